@@ -1,0 +1,170 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Candyfloss.Engine;
+
+/// <summary>
+/// The content folder: scenes, prefabs, levels and data assets as JSON, loaded strictly and cached. A path in
+/// content is relative to the folder, without extension ("prefabs/cloud"), and never leaves it.
+/// </summary>
+public sealed partial class ContentLibrary
+{
+    private const long MaxFileBytes = 8 * 1024 * 1024;
+    private static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = 64,
+    };
+
+    private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, ValueParser> parsers = new();
+    private readonly Dictionary<string, DataAsset> assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> prefabs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneTemplate> scenes = new(StringComparer.Ordinal);
+    private readonly Stack<string> loading = new();
+
+    /// <summary>Parses a JSON value into an object of a registered type.</summary>
+    public delegate object? ValueParser(JsonElement value, ContentReadContext context);
+
+    /// <summary>Opens a content folder; component, asset and record types are looked up in the given assemblies.</summary>
+    public ContentLibrary(string root, params Assembly[] assemblies)
+    {
+        Root = Path.GetFullPath(root);
+        RegisterTypes(typeof(ContentLibrary).Assembly);
+        foreach (var a in assemblies)
+            RegisterTypes(a);
+    }
+
+    /// <summary>Full path of the content folder.</summary>
+    public string Root { get; }
+
+    /// <summary>Registers a parser for values of a type (meshes, materials) that are not plain fields.</summary>
+    public void RegisterParser(Type type, ValueParser parser) => parsers[type] = parser;
+
+    /// <summary>Loads (once) and returns a data asset.</summary>
+    public T LoadAsset<T>(string path) where T : DataAsset => (T)LoadAsset(path, typeof(T), "$", "(code)");
+
+    /// <summary>Loads (once) and returns a prefab template: a detached object tree; spawn copies of it.</summary>
+    public SceneObject LoadPrefab(string path) => LoadPrefab(path, "$", "(code)");
+
+    /// <summary>Loads (once) a scene template.</summary>
+    public SceneTemplate LoadScene(string path)
+    {
+        string key = Normalize(path, "(code)", "$");
+        if (scenes.TryGetValue(key, out var cached))
+            return cached;
+        var scene = Guarded(key, () => new ContentReader(this, key).ReadScene(ReadJson(key)));
+        scenes[key] = scene;
+        return scene;
+    }
+
+    /// <summary>Display name of a content file, as errors name it.</summary>
+    public string DisplayName(string key) => "content/" + key + ".json";
+
+    internal Type? FindType(string name) => types.TryGetValue(name, out var t) ? t : null;
+
+    internal ValueParser? FindParser(Type type) => parsers.TryGetValue(type, out var p) ? p : null;
+
+    internal DataAsset LoadAsset(string path, Type expected, string jsonPath, string fromFile)
+    {
+        string key = Normalize(path, fromFile, jsonPath);
+        if (!assets.TryGetValue(key, out var asset))
+        {
+            asset = Guarded(key, () => new ContentReader(this, key).ReadAsset(ReadJson(key)));
+            assets[key] = asset;
+        }
+        if (!expected.IsInstanceOfType(asset))
+            throw new ContentException(fromFile, jsonPath, $"asset '{path}' is a {asset.GetType().Name}, not a {expected.Name}");
+        return asset;
+    }
+
+    internal SceneObject LoadPrefab(string path, string jsonPath, string fromFile)
+    {
+        string key = Normalize(path, fromFile, jsonPath);
+        if (prefabs.TryGetValue(key, out var prefab))
+            return prefab;
+        if (loading.Contains(key))
+            throw new ContentException(fromFile, jsonPath, $"prefab '{path}' includes itself");
+        prefab = Guarded(key, () => new ContentReader(this, key).ReadPrefab(ReadJson(key)));
+        prefabs[key] = prefab;
+        return prefab;
+    }
+
+    private T Guarded<T>(string key, Func<T> load)
+    {
+        loading.Push(key);
+        try
+        {
+            return load();
+        }
+        finally
+        {
+            loading.Pop();
+        }
+    }
+
+    /// <summary>Checks a content path and returns its cache key; refuses paths that would leave the folder.</summary>
+    internal string Normalize(string path, string fromFile, string jsonPath)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            throw new ContentException(fromFile, jsonPath, "empty content path");
+        if (path.Contains('\\', StringComparison.Ordinal) || path.Contains(':', StringComparison.Ordinal) || path.Contains('\0', StringComparison.Ordinal)
+            || path.StartsWith('/') || path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            throw new ContentException(fromFile, jsonPath, $"content path '{path}' must be relative, with '/' and no extension");
+        foreach (var part in path.Split('/'))
+            if (part is "" or "." or "..")
+                throw new ContentException(fromFile, jsonPath, $"content path '{path}' leaves content/ or has an empty part");
+        string full = Path.GetFullPath(Path.Combine(Root, path + ".json"));
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ContentException(fromFile, jsonPath, $"content path '{path}' leaves content/");
+        return path;
+    }
+
+    private JsonElement ReadJson(string key)
+    {
+        string file = DisplayName(key);
+        string full = Path.Combine(Root, key + ".json");
+        var info = new FileInfo(full);
+        if (!info.Exists)
+            throw new ContentException(file, "$", "file not found");
+        if (info.Length > MaxFileBytes)
+            throw new ContentException(file, "$", $"file is larger than {MaxFileBytes / (1024 * 1024)} MB");
+        // A link could point outside the content folder.
+        if (info.LinkTarget != null)
+            throw new ContentException(file, "$", "content files may not be links");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(full), JsonOptions);
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", "malformed JSON: " + FirstSentence(e.Message));
+        }
+        catch (IOException e)
+        {
+            throw new ContentException(file, "$", "cannot read: " + e.Message);
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private void RegisterTypes(Assembly assembly)
+    {
+        foreach (var t in assembly.GetTypes())
+        {
+            if (t.IsAbstract || t.IsGenericTypeDefinition)
+                continue;
+            if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t))
+                continue;
+            if (types.TryGetValue(t.Name, out var other) && other != t)
+                throw new InvalidOperationException($"two content types are named {t.Name}: {other.FullName} and {t.FullName}");
+            types[t.Name] = t;
+        }
+    }
+}

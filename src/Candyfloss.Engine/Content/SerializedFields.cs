@@ -1,0 +1,35 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Candyfloss.Engine;
+
+/// <summary>The fields of a type that scene data sets and spawning copies: public instance fields and [SceneField] ones.</summary>
+internal static class SerializedFields
+{
+    private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, FieldInfo>> Cache = new();
+
+    public static IReadOnlyDictionary<string, FieldInfo> Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static IReadOnlyDictionary<string, FieldInfo> Compute(Type type)
+    {
+        var result = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        for (var t = type; t != null && t != typeof(object) && t != typeof(Component) && t != typeof(DataAsset); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false) || f.Name.Contains('<', StringComparison.Ordinal))
+                    continue;
+                if (!f.IsPublic && f.GetCustomAttribute<SceneFieldAttribute>() == null)
+                    continue;
+                result.TryAdd(f.Name, f);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>True for classes that are copied by value (plain serialisable records).</summary>
+    public static bool IsRecord(Type type) =>
+        type.IsClass && type != typeof(string) && type.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && !typeof(Component).IsAssignableFrom(type) && !typeof(DataAsset).IsAssignableFrom(type)
+        && !typeof(SceneEventBase).IsAssignableFrom(type);
+}

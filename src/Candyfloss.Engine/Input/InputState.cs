@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Candyfloss.Engine;
+
+/// <summary>
+/// Pointer and key input for the current frame. The host (window or script) feeds it before each frame;
+/// components only read it. Positions are in screen pixels, origin top left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> touches = new();
+    private bool held;
+    private bool wasHeld;
+    private bool keyHeld;
+    private bool keyWasHeld;
+    private Vector2 lastPosition;
+
+    /// <summary>The primary pointer (left mouse button or first touch) went down this frame.</summary>
+    public bool PointerPressed => held && !wasHeld;
+
+    /// <summary>The primary pointer is down.</summary>
+    public bool PointerHeld => held;
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerReleased => !held && wasHeld;
+
+    /// <summary>Pointer position in screen pixels.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Touches the window reports this frame (empty for a mouse).</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>The one game key (space) went down this frame.</summary>
+    public bool KeyPressed => keyHeld && !keyWasHeld;
+
+    /// <summary>The game key is held.</summary>
+    public bool KeyHeld => keyHeld;
+
+    /// <summary>Screen size in pixels, for code that works in screen fractions.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(600, 1040);
+
+    /// <summary>
+    /// When set (by the user interface), the pointer is over a widget that takes it, so the track does not see it.
+    /// Reset every frame.
+    /// </summary>
+    public bool PointerCaptured { get; set; }
+
+    /// <summary>Feeds one frame of input. Called by hosts before stepping the frame.</summary>
+    public void Feed(bool pointerHeld, Vector2 position, bool key, Vector2 screenSize, IReadOnlyList<Touch>? frameTouches = null)
+    {
+        wasHeld = held;
+        held = pointerHeld;
+        keyWasHeld = keyHeld;
+        keyHeld = key;
+        PointerDelta = position - lastPosition;
+        lastPosition = position;
+        PointerPosition = position;
+        ScreenSize = screenSize;
+        PointerCaptured = false;
+        touches.Clear();
+        if (frameTouches != null)
+            touches.AddRange(frameTouches);
+    }
+
+    /// <summary>Forgets held state (for example when the window loses focus), without a release edge.</summary>
+    public void Reset()
+    {
+        held = wasHeld = keyHeld = keyWasHeld = false;
+        PointerDelta = Vector2.Zero;
+        touches.Clear();
+    }
+}
+
+/// <summary>One touch point of a frame.</summary>
+public readonly record struct Touch(int Id, Vector2 Position, Vector2 Delta, TouchPhase Phase);
+
+/// <summary>Phase of a touch within a frame.</summary>
+public enum TouchPhase
+{
+    /// <summary>Went down this frame.</summary>
+    Began,
+    /// <summary>Moved this frame.</summary>
+    Moved,
+    /// <summary>Held without moving.</summary>
+    Stationary,
+    /// <summary>Lifted this frame.</summary>
+    Ended,
+}

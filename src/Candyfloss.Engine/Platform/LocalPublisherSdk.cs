@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Candyfloss.Engine;
+
+/// <summary>
+/// The desktop publisher SDK: ready one frame after initialising; notifications are appended as lines to a local
+/// analytics log ("analytics.log" in the data folder) when a folder is given.
+/// </summary>
+public sealed class LocalPublisherSdk(string? dataDirectory) : IPublisherSdk
+{
+    private readonly List<Action> readyListeners = new();
+    private readonly List<string> sent = new();
+    private PlatformServices? services;
+    private GameLog? log;
+    private bool ready;
+    private bool initializing;
+
+    /// <inheritdoc/>
+    public IReadOnlyList<string> Sent => sent;
+
+    /// <summary>Path of the analytics log, or null when notifications are kept in memory only.</summary>
+    public string? AnalyticsPath => dataDirectory == null ? null : Path.Combine(dataDirectory, "analytics.log");
+
+    internal void Attach(PlatformServices owner, GameLog gameLog)
+    {
+        services = owner;
+        log = gameLog;
+    }
+
+    /// <inheritdoc/>
+    public void RegisterReadyListener(Action onReady)
+    {
+        readyListeners.Add(onReady);
+        // A listener registered after the SDK became ready still hears it, on the next frame.
+        if (ready)
+            services?.PostToNextFrame(onReady);
+    }
+
+    /// <inheritdoc/>
+    public void Initialize()
+    {
+        if (ready || initializing)
+            return;
+        initializing = true;
+        services?.PostToNextFrame(() =>
+        {
+            ready = true;
+            initializing = false;
+            foreach (var l in readyListeners.ToArray())
+                l();
+        });
+    }
+
+    /// <inheritdoc/>
+    public void NotifyLevelStarted(int levelNumber) => Record("Start Level: ", levelNumber);
+
+    /// <inheritdoc/>
+    public void NotifyLevelCompleted(int levelNumber) => Record("Complete Level: ", levelNumber);
+
+    /// <inheritdoc/>
+    public void NotifyLevelFailed(int levelNumber) => Record("Fail Level: ", levelNumber);
+
+    private void Record(string what, int levelNumber)
+    {
+        string line = what + levelNumber.ToString(CultureInfo.InvariantCulture);
+        sent.Add(line);
+        if (AnalyticsPath == null)
+            return;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory!);
+            File.AppendAllText(AnalyticsPath, line + "\n");
+        }
+        catch (IOException e)
+        {
+            // Analytics must never stop the game.
+            log?.Warning($"analytics log {AnalyticsPath}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            log?.Warning($"analytics log {AnalyticsPath}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Candyfloss.Engine;
+
+/// <summary>A camera. The main camera (tag "MainCamera", or the first camera) is the one drawn to the window.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Tag of the main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Colour the view is cleared to.</summary>
+    public Color backgroundColor = new(0.75f, 0.85f, 1f);
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+
+    /// <summary>Near clip distance in metres.</summary>
+    public float nearClip = 0.1f;
+
+    /// <summary>Far clip distance in metres.</summary>
+    public float farClip = 400f;
+
+    /// <summary>The scene's main camera, or null.</summary>
+    public static Camera? MainOf(Scene scene)
+    {
+        var tagged = scene.FindWithTag(MainCameraTag);
+        return tagged?.GetComponent<Camera>() ?? scene.FindObjectOfType<Camera>();
+    }
+}

@@ -1,0 +1,90 @@
+namespace Candyfloss.Engine;
+
+/// <summary>
+/// The running engine: clock, input, random source, log, store, content and platform services, and the active
+/// scene. Hosts call <see cref="Step"/> once per frame and then draw.
+/// </summary>
+public sealed class Runtime
+{
+    private SceneTemplate? sceneTemplate;
+    private bool reloadRequested;
+
+    /// <summary>Creates an engine over a content library and a store.</summary>
+    public Runtime(ContentLibrary content, IProgressStore store, PlatformServices? services = null, int seed = 1)
+    {
+        Content = content;
+        Store = store;
+        Services = services ?? new PlatformServices();
+        Random = new GameRandom(seed);
+        Services.Attach(this);
+    }
+
+    /// <summary>The game clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>This frame's input, fed by the host.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The shared random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The engine log.</summary>
+    public GameLog Log { get; } = new();
+
+    /// <summary>The persistent store.</summary>
+    public IProgressStore Store { get; }
+
+    /// <summary>Loaded content.</summary>
+    public ContentLibrary Content { get; }
+
+    /// <summary>Publisher SDK, tracking permission and other platform services.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The active scene, or null before the first load.</summary>
+    public Scene? Scene { get; private set; }
+
+    /// <summary>Times the active scene was loaded or reloaded.</summary>
+    public int SceneLoads { get; private set; }
+
+    /// <summary>When true, exceptions thrown by components propagate (tests use it to fail fast).</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>Loads a scene from content ("scenes/main"), replacing the active one.</summary>
+    public Scene LoadScene(string path) => LoadScene(Content.LoadScene(path));
+
+    /// <summary>Loads a scene from its template, replacing the active one.</summary>
+    public Scene LoadScene(SceneTemplate template)
+    {
+        sceneTemplate = template;
+        var survivors = Scene?.Unload() ?? new List<SceneObject>();
+        var scene = new Scene(this, template.Path);
+        Scene = scene;
+        SceneLoads++;
+        foreach (var s in survivors)
+            scene.TakeSurvivor(s);
+        template.ApplySettings(scene);
+        // Copies, so the template stays pristine for the next reload.
+        var copies = new List<SceneObject>(template.Roots.Count);
+        foreach (var root in template.Roots)
+            copies.Add(Cloner.Clone(root));
+        foreach (var copy in copies)
+            scene.Adopt(copy);
+        return scene;
+    }
+
+    /// <summary>Reloads the active scene at the end of this frame: class-wide state survives, all else is rebuilt.</summary>
+    public void ReloadScene() => reloadRequested = true;
+
+    /// <summary>Steps one frame of the given length (seconds, capped at a third of a second).</summary>
+    public void Step(float frameSeconds)
+    {
+        Time.BeginFrame(frameSeconds);
+        Services.BeginFrame();
+        Scene?.Frame();
+        if (reloadRequested && sceneTemplate != null)
+        {
+            reloadRequested = false;
+            LoadScene(sceneTemplate);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Candyfloss.Engine;
+
+/// <summary>The persistent key-value store of ints and floats. Every write is durable at once.</summary>
+public interface IProgressStore
+{
+    /// <summary>True when the key holds a value of either kind.</summary>
+    bool HasKey(string key);
+
+    /// <summary>The int under the key, or the fallback.</summary>
+    int GetInt(string key, int fallback = 0);
+
+    /// <summary>Stores an int (replacing a float of the same key).</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>The float under the key, or the fallback.</summary>
+    float GetFloat(string key, float fallback = 0f);
+
+    /// <summary>Stores a float (replacing an int of the same key). Non-finite values are refused.</summary>
+    void SetFloat(string key, float value);
+
+    /// <summary>Removes a key.</summary>
+    void DeleteKey(string key);
+
+    /// <summary>Removes every key.</summary>
+    void DeleteAll();
+
+    /// <summary>Every key with its value (ints and floats), sorted by key.</summary>
+    IReadOnlyList<KeyValuePair<string, double>> Snapshot();
+}
