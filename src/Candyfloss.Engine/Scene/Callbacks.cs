@@ -24,13 +24,13 @@ internal static class CallbackTable
     private static Callbacks Compute(Type type)
     {
         var result = Callbacks.None;
-        if (Overrides(type, nameof(Component.OnStart))) result |= Callbacks.Start;
-        if (Overrides(type, nameof(Component.OnUpdate))) result |= Callbacks.Update;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) result |= Callbacks.LateUpdate;
-        if (Overrides(type, nameof(Component.OnFixedUpdate))) result |= Callbacks.FixedUpdate;
-        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay))
-            || Overrides(type, nameof(Component.OnTriggerExit)) || Overrides(type, nameof(Component.OnCollisionBegin))
-            || Overrides(type, nameof(Component.OnCollisionEnd)))
+        if (Overrides(type, "OnStart")) result |= Callbacks.Start;
+        if (Overrides(type, "OnUpdate")) result |= Callbacks.Update;
+        if (Overrides(type, "OnLateUpdate")) result |= Callbacks.LateUpdate;
+        if (Overrides(type, "OnFixedUpdate")) result |= Callbacks.FixedUpdate;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay")
+            || Overrides(type, "OnTriggerExit") || Overrides(type, "OnCollisionBegin")
+            || Overrides(type, "OnCollisionEnd"))
             result |= Callbacks.Contacts;
         return result;
     }

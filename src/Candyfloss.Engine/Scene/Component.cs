@@ -34,7 +34,7 @@ public abstract class Component
             if (Created && SceneObject.Scene != null && was != IsActiveAndEnabled)
             {
                 if (value)
-                    OnEnabled();
+                    CallEnabled();
                 else
                     OnDisabled();
             }
@@ -75,43 +75,69 @@ public abstract class Component
     protected IProgressStore Store => Scene.Runtime.Store;
 
     /// <summary>Runs once when the component enters a scene, before anything else sees it.</summary>
-    protected internal virtual void OnCreated() { }
+    protected virtual void OnCreated() { }
 
     /// <summary>Runs when the component becomes active and enabled.</summary>
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
 
     /// <summary>Runs when the component stops being active and enabled.</summary>
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
 
     /// <summary>Runs once just before the component's first frame step.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
     /// <summary>Runs every frame.</summary>
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
 
     /// <summary>Runs every frame after update and frame routines.</summary>
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnLateUpdate() { }
 
     /// <summary>Runs every fixed step (0.02 s of game time), before the physics step.</summary>
-    protected internal virtual void OnFixedUpdate() { }
+    protected virtual void OnFixedUpdate() { }
 
     /// <summary>A trigger volume started overlapping one of this object's colliders; runs after the physics step.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Every fixed step while a trigger overlap lasts.</summary>
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
 
     /// <summary>A trigger overlap ended (also when the other side is destroyed or deactivated).</summary>
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>A solid contact began, with its first contact point.</summary>
-    protected internal virtual void OnCollisionBegin(Collision collision) { }
+    protected virtual void OnCollisionBegin(Collision collision) { }
 
     /// <summary>A solid contact ended.</summary>
-    protected internal virtual void OnCollisionEnd(Collision collision) { }
+    protected virtual void OnCollisionEnd(Collision collision) { }
 
     /// <summary>Runs once when the component or its object is destroyed.</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
+
+    internal void CallCreated() => OnCreated();
+
+    internal void CallEnabled() => CallEnabled();
+
+    internal void CallDisabled() => OnDisabled();
+
+    internal void CallStart() => OnStart();
+
+    internal void CallUpdate() => OnUpdate();
+
+    internal void CallLateUpdate() => OnLateUpdate();
+
+    internal void CallFixedUpdate() => OnFixedUpdate();
+
+    internal void CallDestroyed() => OnDestroyed();
+
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallCollisionBegin(Collision collision) => OnCollisionBegin(collision);
+
+    internal void CallCollisionEnd(Collision collision) => OnCollisionEnd(collision);
 
     /// <summary>First component of type T on the same object.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

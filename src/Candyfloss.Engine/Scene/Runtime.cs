@@ -17,7 +17,11 @@ public sealed class Runtime
         Services = services ?? new PlatformServices();
         Random = new GameRandom(seed);
         Services.Attach(this);
+        Current = this;
     }
+
+    /// <summary>The engine last created or stepped; for class-wide helpers that have no component to ask.</summary>
+    public static Runtime? Current { get; private set; }
 
     /// <summary>The game clock.</summary>
     public GameTime Time { get; } = new();
@@ -72,12 +76,16 @@ public sealed class Runtime
         return scene;
     }
 
+    /// <summary>Starts an empty scene (tests and tools build their objects in code).</summary>
+    public Scene LoadEmptyScene(string name = "empty") => LoadScene(new SceneTemplate(name, Array.Empty<SceneObject>(), null));
+
     /// <summary>Reloads the active scene at the end of this frame: class-wide state survives, all else is rebuilt.</summary>
     public void ReloadScene() => reloadRequested = true;
 
     /// <summary>Steps one frame of the given length (seconds, capped at a third of a second).</summary>
     public void Step(float frameSeconds)
     {
+        Current = this;
         Time.BeginFrame(frameSeconds);
         Services.BeginFrame();
         Scene?.Frame();

@@ -16,7 +16,7 @@ public sealed partial class Scene
                 {
                     var c = fixedUpdaters[i];
                     if (c.Started && c.IsActiveAndEnabled)
-                        Guard(c, static x => x.OnFixedUpdate(), "fixed update");
+                        Guard(c, static x => x.CallFixedUpdate(), "fixed update");
                 }
                 Physics.Step(GameTime.FixedStep);
                 Routines.RunFixedStep();
@@ -32,7 +32,7 @@ public sealed partial class Scene
         {
             var c = updaters[i];
             if (c.Started && c.IsActiveAndEnabled)
-                Guard(c, static x => x.OnUpdate(), "update");
+                Guard(c, static x => x.CallUpdate(), "update");
         }
         DelayedCalls.Run();
         Routines.RunFrame();
@@ -41,7 +41,7 @@ public sealed partial class Scene
         {
             var c = lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled)
-                Guard(c, static x => x.OnLateUpdate(), "late update");
+                Guard(c, static x => x.CallLateUpdate(), "late update");
         }
         ProcessDestruction();
     }
@@ -65,7 +65,7 @@ public sealed partial class Scene
                 pendingStart.RemoveAt(i--);
                 c.Started = true;
                 any = true;
-                Guard(c, static x => x.OnStart(), "start");
+                Guard(c, static x => x.CallStart(), "start");
             }
             if (!any)
                 break;
@@ -131,7 +131,7 @@ public sealed partial class Scene
         if (c.IsDestroyed)
             return;
         if (c.IsActiveAndEnabled)
-            Guard(c, static x => x.OnDisabled(), "disabled");
+            Guard(c, static x => x.CallDisabled(), "disabled");
         FinishComponent(c);
         c.SceneObject.components.Remove(c);
     }
@@ -143,7 +143,7 @@ public sealed partial class Scene
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
         if (c.Created)
-            Guard(c, static x => x.OnDestroyed(), "destroyed");
+            Guard(c, static x => x.CallDestroyed(), "destroyed");
         c.IsDestroyed = true;
         scheduleDirty = true;
     }

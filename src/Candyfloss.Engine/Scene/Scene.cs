@@ -108,9 +108,9 @@ public sealed partial class Scene
             return;
         c.Created = true;
         Schedule(c);
-        Guard(c, static x => x.OnCreated(), "created");
+        Guard(c, static x => x.CallCreated(), "created");
         if (runEnable && c.IsActiveAndEnabled)
-            Guard(c, static x => x.OnEnabled(), "enabled");
+            Guard(c, static x => x.CallEnabled(), "enabled");
     }
 
     internal void OnActivationChanged(SceneObject o, bool nowActive)
@@ -134,7 +134,7 @@ public sealed partial class Scene
                 CreateComponent(c, runEnable: false);
         foreach (var c in batch)
             if (c.IsActiveAndEnabled)
-                Guard(c, static x => x.OnEnabled(), "enabled");
+                Guard(c, static x => x.CallEnabled(), "enabled");
     }
 
     private void DisableTree(SceneObject o)
@@ -142,7 +142,7 @@ public sealed partial class Scene
         foreach (var c in o.components)
             if (c.Created && !c.IsDestroyed && c.Enabled)
             {
-                Guard(c, static x => x.OnDisabled(), "disabled");
+                Guard(c, static x => x.CallDisabled(), "disabled");
                 Routines.StopAll(c);
             }
         foreach (var child in o.Transform.Children)

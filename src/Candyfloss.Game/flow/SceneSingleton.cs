@@ -1,0 +1,24 @@
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+/// <summary>Base of the controllers other code reaches through <see cref="Instance"/>: the newest instance wins.</summary>
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+{
+    private static T? instance;
+
+    /// <summary>The live instance, or null when there is none (a destroyed one reads as empty).</summary>
+    public static T? Instance
+    {
+        get => instance.IsAlive() ? instance : null;
+        protected set => instance = value;
+    }
+
+    /// <summary>The singleton rule: an older live instance loses its whole scene object. Subclasses call this first.</summary>
+    protected override void OnCreated()
+    {
+        if (instance.IsAlive() && instance != this)
+            Destroy(instance.SceneObject);
+        instance = (T)this;
+    }
+}
