@@ -34,7 +34,7 @@ public abstract class Component
             if (Created && SceneObject.Scene != null && was != IsActiveAndEnabled)
             {
                 if (value)
-                    CallEnabled();
+                    OnEnabled();
                 else
                     OnDisabled();
             }
@@ -115,7 +115,7 @@ public abstract class Component
 
     internal void CallCreated() => OnCreated();
 
-    internal void CallEnabled() => CallEnabled();
+    internal void CallEnabled() => OnEnabled();
 
     internal void CallDisabled() => OnDisabled();
 

@@ -96,6 +96,16 @@ public sealed partial class Scene
         destroyQueue.Add(target);
     }
 
+    internal void RootChanged(SceneObject o)
+    {
+        bool isRoot = o.Transform.Parent == null;
+        int at = roots.IndexOf(o);
+        if (isRoot && at < 0)
+            roots.Add(o);
+        else if (!isRoot && at >= 0)
+            roots.RemoveAt(at);
+    }
+
     internal void DestroyComponent(Component c)
     {
         if (!componentDestroyQueue.Contains(c))

@@ -173,6 +173,8 @@ public sealed class SceneObject
         var parentScene = Transform.Parent?.SceneObject.Scene;
         if (parentScene != null && Scene == null)
             parentScene.Adopt(this);
+        else
+            Scene?.RootChanged(this);
     }
 
     /// <inheritdoc/>

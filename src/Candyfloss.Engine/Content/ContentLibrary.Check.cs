@@ -1,0 +1,51 @@
+namespace Candyfloss.Engine;
+
+public sealed partial class ContentLibrary
+{
+    /// <summary>
+    /// Loads every content file (scenes/ as scenes, data/ as data assets, the rest as prefabs) and returns one line
+    /// per file that fails, sorted by file. An empty list means all content is sound.
+    /// </summary>
+    public IReadOnlyList<string> CheckAll()
+    {
+        var errors = new List<string>();
+        if (!Directory.Exists(Root))
+        {
+            errors.Add($"{Root}: content folder not found");
+            return errors;
+        }
+        var files = Directory.GetFiles(Root, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var full in files)
+        {
+            string key = Path.GetRelativePath(Root, full).Replace('\\', '/')[..^".json".Length];
+            try
+            {
+                if (key.StartsWith("scenes/", StringComparison.Ordinal))
+                    LoadScene(key);
+                else if (key.StartsWith("data/", StringComparison.Ordinal))
+                    LoadAsset<DataAsset>(key);
+                else if (key.StartsWith("materials/", StringComparison.Ordinal))
+                    continue;
+                else
+                    LoadPrefab(key);
+            }
+            catch (ContentException e)
+            {
+                errors.Add(e.Message);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or MissingMethodException or InvalidCastException)
+            {
+                errors.Add($"{DisplayName(key)}: $: {e.Message}");
+            }
+        }
+        foreach (var check in extraChecks)
+            errors.AddRange(check(this));
+        return errors;
+    }
+
+    private readonly List<Func<ContentLibrary, IEnumerable<string>>> extraChecks = new();
+
+    /// <summary>Adds a check run by <see cref="CheckAll"/> (shaders and other non-JSON content).</summary>
+    public void AddCheck(Func<ContentLibrary, IEnumerable<string>> check) => extraChecks.Add(check);
+}

@@ -1,0 +1,251 @@
+using System.Collections;
+using System.Globalization;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+/// <summary>
+/// Chooses the level a scene plays from the stored index, builds and starts it, reports it to the publisher, and
+/// moves the stored progress on when the level is completed.
+/// </summary>
+public sealed partial class GameLevelsController : SceneSingleton<GameLevelsController>
+{
+    /// <summary>Store key of the index of the next level.</summary>
+    public static readonly string STORE_LEVEL_INDEX = "GAME_LEVEL_INDEX";
+
+    /// <summary>Store key of the completed-level count.</summary>
+    public static readonly string STORE_LEVEL_FAKELEVELINDEX = "levelFake";
+
+    /// <summary>Mode of this scene.</summary>
+    public GameMode gameMode = GameMode.Choices;
+
+    /// <summary>Environments and sticks, chosen by level index.</summary>
+    public EnvironmentStickList? environmentStickList;
+
+    /// <summary>The level list in play order.</summary>
+    public GameLevelData[] gameLevels = [];
+
+    /// <summary>Level used instead of the list when useVideoRecordGameLevel is set.</summary>
+    public GameLevelData? videoRecordGameLevel;
+
+    /// <summary>Build the level before the first frame without waiting for the SDK.</summary>
+    public bool loadOnAwake = true;
+
+    /// <summary>Building a level schedules its start 0.25 s later.</summary>
+    public bool startGameLevelOnLoad;
+
+    /// <summary>Use videoRecordGameLevel instead of the list.</summary>
+    public bool useVideoRecordGameLevel;
+
+    /// <summary>Ignore the stored index and play desiredLevelIndex.</summary>
+    public bool forceLevelIndex;
+
+    /// <summary>Level index played when forceLevelIndex is set.</summary>
+    public int desiredLevelIndex;
+
+    /// <summary>Raised after the level content is built.</summary>
+    public SceneEvent onGameLevelLoad = new();
+
+    /// <summary>Raised by StartGameLevel with the current index.</summary>
+    public IntEvent onGameLevelStart = new();
+
+    /// <summary>Raised by WinGameLevel with the current index.</summary>
+    public IntEvent onWinGameLevel = new();
+
+    /// <summary>Raised by FailGameLevel with the current index.</summary>
+    public IntEvent onFailGameLevel = new();
+
+    /// <summary>Raised by CompleteGameLevel with the index of the level just completed.</summary>
+    public IntEvent onCompleteGameLevel = new();
+
+    /// <summary>Raised after the video-record level's content is built.</summary>
+    public SceneEvent onVideoRecordLevelLoad = new();
+
+    /// <summary>Index into gameLevels of the level in play.</summary>
+    public int currentGameLevelIndex;
+
+    /// <summary>The stick spawned for this level.</summary>
+    public SceneObject? stick;
+
+    /// <summary>Ending used at the finish line of this scene.</summary>
+    public Ending.EndingType endingType = Ending.EndingType.Distribute;
+
+    /// <summary>When set (by the command line), every scene plays this level index as if forced, without storing progress.</summary>
+    public static int? ForcedLevelIndex { get; set; }
+
+    // Guards against the before-first-frame build and the SDK-ready build both running in one scene.
+    private bool levelBuilt;
+
+    /// <summary>The level in play.</summary>
+    public int CurrentGameLevelIndex => currentGameLevelIndex;
+
+    /// <summary>Mode of this scene.</summary>
+    public GameMode GetGameMode() => gameMode;
+
+    /// <summary>The stick spawned for this level, or null.</summary>
+    public SceneObject? GetStick() => stick.IsAlive() ? stick : null;
+
+    /// <summary>Ending used at the finish line.</summary>
+    public Ending.EndingType GetEndingType() => endingType;
+
+    /// <summary>Levels completed so far (0 when never stored).</summary>
+    public int GetLevelFakeNumber() => Store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0);
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (ForcedLevelIndex is int forced)
+        {
+            forceLevelIndex = true;
+            desiredLevelIndex = forced;
+        }
+        var sdk = Runtime.Services.Publisher;
+        sdk.RegisterReadyListener(OnOrvaneReady);
+        sdk.Initialize();
+        int count = gameLevels.Length;
+        if (forceLevelIndex)
+            currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
+        else if (Store.HasKey(STORE_LEVEL_INDEX))
+            currentGameLevelIndex = Store.GetInt(STORE_LEVEL_INDEX);
+        // A negative index (a damaged store, or forcing into an empty list) is treated like one past the end.
+        if (currentGameLevelIndex >= count || currentGameLevelIndex < 0)
+        {
+            currentGameLevelIndex = 0;
+            loadOnAwake = true;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        if (currentGameLevelIndex > 0)
+            loadOnAwake = true;
+        if (loadOnAwake)
+            BuildLevel();
+    }
+
+    /// <summary>The publisher SDK is ready: build the level if the scene has not yet.</summary>
+    public void OnOrvaneReady()
+    {
+        if (!this.IsAlive())
+            return;
+        Log.Info("SDK is ready");
+        loadOnAwake = true;
+        BuildLevel();
+    }
+
+    private void BuildLevel()
+    {
+        if (levelBuilt)
+            return;
+        levelBuilt = true;
+        LoadGameLevel();
+        LoadEnvironment();
+        startEvent();
+    }
+
+    /// <summary>Spawns the level's content and raises the load events; may schedule the start.</summary>
+    public void LoadGameLevel()
+    {
+        if (useVideoRecordGameLevel && videoRecordGameLevel != null)
+        {
+            videoRecordGameLevel.LoadData();
+            onVideoRecordLevelLoad?.Invoke();
+        }
+        else if (gameLevels.Length > 0)
+            gameLevels[currentGameLevelIndex]?.LoadData();
+        onGameLevelLoad?.Invoke();
+        if (startGameLevelOnLoad)
+            StartRoutine(StartAfterLoad());
+    }
+
+    private IEnumerator StartAfterLoad()
+    {
+        yield return Wait.Seconds(0.25f);
+        StartGameLevel();
+    }
+
+    /// <summary>Applies the environment and spawns the stick of the level in play.</summary>
+    public void LoadEnvironment()
+    {
+        if (useVideoRecordGameLevel && videoRecordGameLevel != null)
+        {
+            videoRecordGameLevel.LoadEnvironment();
+            stick = videoRecordGameLevel.LoadStick();
+            return;
+        }
+        if (gameLevels.Length == 0 || environmentStickList == null)
+            return;
+        int k = environmentStickList.backgroundInterval;
+        int n = environmentStickList.environments.Count;
+        if (k < 1 || n == 0)
+        {
+            Log.Error($"{environmentStickList.AssetPath}: backgroundInterval must be at least 1 and environments must not be empty");
+            return;
+        }
+        int l = currentGameLevelIndex;
+        int c = l / (n * k);
+        int i = (l - c * n * k) / k;
+        var entry = environmentStickList.environments[i];
+        SetEnvironment.Instance?.LoadEnvironment(entry.background);
+        stick = StickController.Instance?.LoadStick(entry.stick);
+    }
+
+    /// <summary>Raises onGameLevelStart with the current index.</summary>
+    public void StartGameLevel() => onGameLevelStart?.Invoke(currentGameLevelIndex);
+
+    /// <summary>Raises onWinGameLevel with the current index.</summary>
+    public void WinGameLevel() => onWinGameLevel?.Invoke(currentGameLevelIndex);
+
+    /// <summary>Raises onFailGameLevel with the current index.</summary>
+    public void FailGameLevel() => onFailGameLevel?.Invoke(currentGameLevelIndex);
+
+    /// <summary>Raises onCompleteGameLevel with the level just completed, then advances the stored index.</summary>
+    public void CompleteGameLevel()
+    {
+        onCompleteGameLevel?.Invoke(currentGameLevelIndex);
+        IncreaseGameLevelIndex();
+    }
+
+    /// <summary>Reloads the active scene.</summary>
+    public void Reload() => Runtime.ReloadScene();
+
+    /// <summary>Completes the level, then reloads.</summary>
+    public void CompleteGameLevelAndReload()
+    {
+        CompleteGameLevel();
+        Reload();
+    }
+
+    /// <summary>Reports the level start to the publisher SDK.</summary>
+    public void startEvent() => Report(Runtime.Services.Publisher.NotifyLevelStarted, "Start Level: ");
+
+    /// <summary>Reports the level completion to the publisher SDK.</summary>
+    public void endEvent() => Report(Runtime.Services.Publisher.NotifyLevelCompleted, "Complete Level: ");
+
+    /// <summary>Reports the level failure to the publisher SDK.</summary>
+    public void failEvent() => Report(Runtime.Services.Publisher.NotifyLevelFailed, "Fail Level: ");
+
+    private void Report(Action<int> notify, string line)
+    {
+        int number = GetLevelFakeNumber() + 1;
+        notify(number);
+        Log.Info(line + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void IncreaseGameLevelIndex()
+    {
+        int count = gameLevels.Length;
+        if (forceLevelIndex)
+        {
+            currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
+            return;
+        }
+        Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, Store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0) + 1);
+        currentGameLevelIndex++;
+        if (currentGameLevelIndex >= count)
+            currentGameLevelIndex = 0;
+        Store.SetInt(STORE_LEVEL_INDEX, currentGameLevelIndex);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+
+namespace Candyfloss;
+
+/// <summary>The parsed command line.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: candyfloss [options]            play in a window
+               candyfloss --headless [options] play without a window and print a JSON summary last
+               candyfloss check [DIR]          validate the content folder DIR (default: the shipped content)
+
+        options:
+          --data-dir DIR        keep progress, screenshots and analytics in DIR (default: the user's data folder)
+          --seed N              seed of the shared random source (default 1), so runs repeat
+          --seconds S           headless: stop after S seconds of game time (default 10)
+          --level N             play level index N without touching stored progress
+          --hold A:B            press the pointer at A seconds and release it at B seconds of game time (repeatable)
+          --autoplay            let the bot play
+          --levels K            stop after K levels have ended
+          --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
+          --frames N            frames to draw before the screenshot (default 60)
+          --help                show this text
+        """;
+
+    public string Command { get; private set; } = "play";
+    public string? CheckDirectory { get; private set; }
+    public bool Headless { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public float Seconds { get; private set; } = 10f;
+    public int? Level { get; private set; }
+    public List<(float Press, float Release)> Holds { get; } = new();
+    public bool Autoplay { get; private set; }
+    public int? Levels { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int Frames { get; private set; } = 60;
+
+    /// <summary>Parses arguments; throws <see cref="FormatException"/> with a one-line message on bad input.</summary>
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length)
+                    throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "check":
+                    if (i != 0)
+                        throw new FormatException("'check' must come first");
+                    c.Command = "check";
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        c.CheckDirectory = args[++i];
+                    break;
+                case "--help" or "-h":
+                    c.Command = "help";
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--data-dir":
+                    c.DataDirectory = Next();
+                    break;
+                case "--seed":
+                    c.Seed = ParseInt(a, Next(), int.MinValue);
+                    break;
+                case "--seconds":
+                    c.Seconds = ParseFloat(a, Next());
+                    break;
+                case "--level":
+                    c.Level = ParseInt(a, Next(), 0);
+                    break;
+                case "--hold":
+                    c.Holds.Add(ParseHold(Next()));
+                    break;
+                case "--autoplay":
+                    c.Autoplay = true;
+                    break;
+                case "--levels":
+                    c.Levels = ParseInt(a, Next(), 1);
+                    break;
+                case "--screenshot":
+                    c.ScreenshotPath = Next();
+                    break;
+                case "--frames":
+                    c.Frames = ParseInt(a, Next(), 1);
+                    break;
+                default:
+                    throw new FormatException($"unknown argument '{a}' (see --help)");
+            }
+        }
+        if (c.Headless && c.ScreenshotPath != null)
+            throw new FormatException("--screenshot needs the window; leave out --headless");
+        return c;
+    }
+
+    private static int ParseInt(string name, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+            throw new FormatException($"{name} expects a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'");
+        return v;
+    }
+
+    private static float ParseFloat(string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < 0f)
+            throw new FormatException($"{name} expects a number of seconds, not '{text}'");
+        return v;
+    }
+
+    private static (float, float) ParseHold(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length != 2)
+            throw new FormatException($"--hold expects A:B (seconds), not '{text}'");
+        float a = ParseFloat("--hold", parts[0]);
+        float b = ParseFloat("--hold", parts[1]);
+        if (b <= a)
+            throw new FormatException($"--hold {text}: the release must come after the press");
+        return (a, b);
+    }
+
+    /// <summary>True when a scripted hold covers this game time.</summary>
+    public bool HeldAt(float time)
+    {
+        foreach (var (press, release) in Holds)
+            if (time >= press && time < release)
+                return true;
+        return false;
+    }
+}

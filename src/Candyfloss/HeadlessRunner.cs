@@ -1,0 +1,78 @@
+using System.Text;
+using System.Text.Json;
+using Candyfloss.Engine;
+using Candyfloss.Game;
+
+namespace Candyfloss;
+
+/// <summary>Runs the game without a window for a stretch of game time and prints a one-line JSON summary.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(CommandLine options, TextWriter output, TextWriter log)
+    {
+        var runtime = GameSetup.Build(options, line => log.WriteLine(line), out _);
+        var game = new HeadlessGame(runtime, FrameSeconds);
+        game.BeforeFrame = g =>
+        {
+            if (options.HeldAt(g.Runtime.Time.Now)) g.Press();
+            else g.Release();
+        };
+        game.StepSeconds(options.Seconds);
+        output.WriteLine(Summarise(runtime));
+        return 0;
+    }
+
+    /// <summary>The summary line: the game's values, every store key and the publisher notifications sent.</summary>
+    public static string Summarise(Runtime runtime)
+    {
+        var values = new List<KeyValuePair<string, object?>>();
+        RunReport.Describe(runtime, values);
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in values)
+            {
+                w.WritePropertyName(k);
+                WriteValue(w, v);
+            }
+            w.WriteStartObject("store");
+            foreach (var (k, v) in runtime.Store.Snapshot())
+                w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartArray("notifications");
+            foreach (var n in runtime.Services.Publisher.Sent)
+                w.WriteStringValue(n);
+            w.WriteEndArray();
+            w.WriteNumber("seconds", Math.Round(runtime.Time.Now, 3));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, object? v)
+    {
+        switch (v)
+        {
+            case null: w.WriteNullValue(); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case float f: w.WriteNumberValue(float.IsFinite(f) ? Math.Round(f, 4) : 0); break;
+            case double d: w.WriteNumberValue(double.IsFinite(d) ? Math.Round(d, 4) : 0); break;
+            case string s: w.WriteStringValue(s); break;
+            case IEnumerable<KeyValuePair<string, object?>> obj:
+                w.WriteStartObject();
+                foreach (var (k, x) in obj) { w.WritePropertyName(k); WriteValue(w, x); }
+                w.WriteEndObject();
+                break;
+            case System.Collections.IEnumerable list:
+                w.WriteStartArray();
+                foreach (var x in list) WriteValue(w, x);
+                w.WriteEndArray();
+                break;
+            default: w.WriteStringValue(v.ToString()); break;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Candyfloss;
+using Candyfloss.Engine;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine("candyfloss: " + e.Message);
+    return 2;
+}
+
+switch (options.Command)
+{
+    case "help":
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    case "check":
+        return ContentCheck.Run(options.CheckDirectory ?? GameSetup.DefaultContentDirectory, Console.Out, Console.Error);
+}
+
+try
+{
+    return options.Headless
+        ? HeadlessRunner.Run(options, Console.Out, Console.Error)
+        : WindowRunner.Run(options);
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine("candyfloss: " + e.Message);
+    return 1;
+}
