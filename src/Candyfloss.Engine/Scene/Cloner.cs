@@ -9,18 +9,23 @@ namespace Candyfloss.Engine;
 /// </summary>
 internal static class Cloner
 {
-    public static SceneObject Clone(SceneObject source)
+    public static SceneObject Clone(SceneObject source) => CloneAll([source])[0];
+
+    /// <summary>Copies several trees at once, so references between them are remapped too (a scene's roots).</summary>
+    public static List<SceneObject> CloneAll(IReadOnlyList<SceneObject> sources)
     {
         var objects = new Dictionary<SceneObject, SceneObject>();
         var components = new Dictionary<Component, Component>();
-        var root = CopyTree(source, null, objects, components);
+        var roots = new List<SceneObject>(sources.Count);
+        foreach (var source in sources)
+            roots.Add(CopyTree(source, null, objects, components));
         var remap = new Remap(objects, components);
         foreach (var (from, to) in components)
         {
             to.Enabled = from.Enabled;
             CopyFields(from, to, remap);
         }
-        return root;
+        return roots;
     }
 
     private static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)

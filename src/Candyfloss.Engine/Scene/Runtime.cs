@@ -68,11 +68,7 @@ public sealed class Runtime
             scene.TakeSurvivor(s);
         template.ApplySettings(scene);
         // Copies, so the template stays pristine for the next reload.
-        var copies = new List<SceneObject>(template.Roots.Count);
-        foreach (var root in template.Roots)
-            copies.Add(Cloner.Clone(root));
-        foreach (var copy in copies)
-            scene.Adopt(copy);
+        scene.AdoptAll(Cloner.CloneAll(template.Roots));
         return scene;
     }
 

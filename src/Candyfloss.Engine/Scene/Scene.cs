@@ -60,6 +60,19 @@ public sealed partial class Scene
         return root;
     }
 
+    /// <summary>Adopts several root trees at once: every component of all of them is created before any is enabled.</summary>
+    internal void AdoptAll(IReadOnlyList<SceneObject> newRoots)
+    {
+        scratch.Clear();
+        foreach (var root in newRoots)
+        {
+            roots.Add(root);
+            SetSceneRecursive(root);
+            CollectActive(root, scratch);
+        }
+        CreateBatch(scratch.ToArray());
+    }
+
     /// <summary>Spawns a copy of a template at a world pose, optionally under a parent.</summary>
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
@@ -138,7 +151,11 @@ public sealed partial class Scene
         // Every component of the tree is created before any is enabled: creation may look the others up.
         scratch.Clear();
         CollectActive(root, scratch);
-        var batch = scratch.ToArray();
+        CreateBatch(scratch.ToArray());
+    }
+
+    private void CreateBatch(Component[] batch)
+    {
         foreach (var c in batch)
             if (!c.Created && c.SceneObject.ActiveInHierarchy)
                 CreateComponent(c, runEnable: false);
