@@ -18,10 +18,12 @@ public sealed class Camera : Component
     /// <summary>Far clip distance in metres.</summary>
     public float farClip = 400f;
 
-    /// <summary>The scene's main camera, or null.</summary>
-    public static Camera? MainOf(Scene scene)
-    {
-        var tagged = scene.FindWithTag(MainCameraTag);
-        return tagged?.GetComponent<Camera>() ?? scene.FindObjectOfType<Camera>();
-    }
+    /// <summary>The scene's main camera: the first active one tagged "MainCamera", else the first active one; or null.</summary>
+    public static Camera? MainOf(Scene scene) => SceneRenderList.Of(scene).MainCamera();
+
+    /// <summary>Lists the camera.</summary>
+    protected override void OnEnabled() => SceneRenderList.Of(Scene).Add(this);
+
+    /// <summary>Takes the camera off the list.</summary>
+    protected override void OnDisabled() => SceneRenderList.Of(Scene).Remove(this);
 }

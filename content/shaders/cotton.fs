@@ -1,0 +1,69 @@
+#version 330
+
+// Cotton drawn in concentric bands: a point takes the colour of the first band whose outer radius (D1..D10, in
+// the mesh's own units, increasing) holds its distance from the mesh centre. The mesh's dips show inner bands.
+in vec3 fragWorld;
+in vec3 fragLocal;
+in vec3 fragNormal;
+in vec4 fragColor;
+in vec2 fragUV;
+
+uniform float D1; uniform float D2; uniform float D3; uniform float D4; uniform float D5;
+uniform float D6; uniform float D7; uniform float D8; uniform float D9; uniform float D10;
+uniform vec4 C1 = vec4(1.0); uniform vec4 C2 = vec4(1.0); uniform vec4 C3 = vec4(1.0); uniform vec4 C4 = vec4(1.0);
+uniform vec4 C5 = vec4(1.0); uniform vec4 C6 = vec4(1.0); uniform vec4 C7 = vec4(1.0); uniform vec4 C8 = vec4(1.0);
+uniform vec4 C9 = vec4(1.0); uniform vec4 C10 = vec4(1.0);
+// Fibre noise on the band edges, in mesh units, and its scale.
+uniform float _Fluff = 0.015;
+uniform float _FluffScale = 18.0;
+
+uniform vec3 lightDirection;
+uniform vec3 lightColor;
+uniform vec3 ambientColor;
+uniform vec3 fogColor;
+uniform float fogDensity;
+uniform vec3 viewPosition;
+
+out vec4 finalColor;
+
+float hash(vec3 p)
+{
+    p = fract(p * 0.3183099 + 0.1);
+    p *= 17.0;
+    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+}
+
+float noise(vec3 x)
+{
+    vec3 i = floor(x);
+    vec3 f = fract(x);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+               mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+}
+
+void main()
+{
+    float d[10] = float[10](D1, D2, D3, D4, D5, D6, D7, D8, D9, D10);
+    vec4 c[10] = vec4[10](C1, C2, C3, C4, C5, C6, C7, C8, C9, C10);
+    float r = length(fragLocal) + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff;
+    int band = -1;
+    int widest = 0;
+    for (int i = 0; i < 10; i++)
+    {
+        if (band < 0 && d[i] > 0.0 && r <= d[i])
+            band = i;
+        if (d[i] > d[widest])
+            widest = i;
+    }
+    // Past every boundary (or none set yet): the outermost band.
+    vec4 base = c[band < 0 ? widest : band] * fragColor;
+
+    vec3 n = normalize(fragNormal);
+    if (!gl_FrontFacing)
+        n = -n;
+    float diffuse = max(dot(n, normalize(-lightDirection)), 0.0);
+    vec3 rgb = base.rgb * (ambientColor + lightColor * diffuse);
+    float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
+    finalColor = vec4(mix(fogColor, rgb, fog), base.a);
+}

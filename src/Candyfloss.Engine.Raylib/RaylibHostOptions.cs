@@ -1,0 +1,38 @@
+namespace Candyfloss.Engine.Raylib;
+
+/// <summary>How <see cref="RaylibHost"/> runs: window, screenshot mode, scripted input and overlay drawers.</summary>
+public sealed class RaylibHostOptions
+{
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Candyfloss";
+
+    /// <summary>Window width in pixels when no size is stored (and always in screenshot mode).</summary>
+    public int Width { get; set; } = 600;
+
+    /// <summary>Window height in pixels when no size is stored (and always in screenshot mode).</summary>
+    public int Height { get; set; } = 1040;
+
+    /// <summary>When set, draw <see cref="Frames"/> frames at 1/60 s of game time each, save a PNG here and exit.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frames to draw in screenshot mode (at least 1).</summary>
+    public int Frames { get; set; } = 60;
+
+    /// <summary>Folder for F12 screenshots (created when needed).</summary>
+    public string ScreenshotDirectory { get; set; } = ".";
+
+    /// <summary>When set, replaces the mouse: given the game time (seconds), returns whether the pointer is held.</summary>
+    public Func<float, bool>? ScriptedPointer { get; set; }
+
+    /// <summary>Extra drawers (particles, world text, user interface), called every frame in list order.</summary>
+    public List<IOverlayDrawer> Overlays { get; } = new();
+
+    /// <summary>Multisampling (about twice the cost of a heavy frame on a software renderer).</summary>
+    public bool Antialiasing { get; set; }
+
+    /// <summary>Frame rate cap of the interactive window.</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Where one-line start-up failures go (no display, no window, broken shader).</summary>
+    public TextWriter Errors { get; set; } = Console.Error;
+}
