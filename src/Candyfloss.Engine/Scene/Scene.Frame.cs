@@ -6,6 +6,8 @@ public sealed partial class Scene
     internal void Frame()
     {
         var time = Runtime.Time;
+        // Buttons take the pointer before any component reads it.
+        widgets?.BeginFrame(Runtime.Input);
         RunPendingStarts();
         while (time.TryBeginFixedStep())
         {
