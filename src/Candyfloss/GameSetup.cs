@@ -15,6 +15,7 @@ public static class GameSetup
     public static ContentLibrary OpenContent(string directory)
     {
         var content = new ContentLibrary(directory, typeof(GameLevelsController).Assembly);
+        RenderingContent.Register(content);
         return content;
     }
 
