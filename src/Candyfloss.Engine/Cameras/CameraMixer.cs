@@ -17,9 +17,10 @@ public sealed class CameraMixer : VirtualCamera
     {
         get
         {
+            var t = Transform;
             int n = 0;
-            foreach (var child in Transform.Children)
-                if (child.SceneObject.GetComponent<VirtualCamera>() != null)
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).SceneObject.GetComponent<VirtualCamera>() != null)
                     n++;
             return n;
         }
@@ -41,10 +42,11 @@ public sealed class CameraMixer : VirtualCamera
     /// <summary>The child virtual camera at an index, or null.</summary>
     public VirtualCamera? GetChildCamera(int index)
     {
+        var t = Transform;
         int n = 0;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var vc = child.SceneObject.GetComponent<VirtualCamera>();
+            var vc = t.GetChild(i).SceneObject.GetComponent<VirtualCamera>();
             if (vc != null && n++ == index)
                 return vc;
         }
@@ -60,9 +62,11 @@ public sealed class CameraMixer : VirtualCamera
         float fov = 0f;
         float total = 0f;
         int index = -1;
-        foreach (var child in Transform.Children)
+        // Index loops: enumerating the children through their interface would allocate every frame.
+        var t = Transform;
+        for (int c = 0; c < t.ChildCount; c++)
         {
-            var vc = child.SceneObject.GetComponent<VirtualCamera>();
+            var vc = t.GetChild(c).SceneObject.GetComponent<VirtualCamera>();
             if (vc == null)
                 continue;
             index++;
@@ -85,7 +89,7 @@ public sealed class CameraMixer : VirtualCamera
             total += w;
         }
         if (total <= 0f)
-            return snap ? new CameraPose(Transform.Position, Transform.Rotation, fieldOfView) : State;
+            return snap ? new CameraPose(t.Position, t.Rotation, fieldOfView) : State;
         return new CameraPose(position / total, Quaternion.Normalize(rotation), fov / total);
     }
 }
