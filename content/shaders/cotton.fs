@@ -26,6 +26,12 @@ uniform vec3 viewPosition;
 
 out vec4 finalColor;
 
+// Light past 0.9 is compressed towards 1, so a lit surface never looks brighter than its own colour.
+vec3 soften(vec3 light)
+{
+    return light / (1.0 + max(light - 0.9, 0.0));
+}
+
 float hash(vec3 p)
 {
     p = fract(p * 0.3183099 + 0.1);
@@ -63,7 +69,7 @@ void main()
     if (!gl_FrontFacing)
         n = -n;
     float diffuse = max(dot(n, normalize(-lightDirection)), 0.0);
-    vec3 rgb = base.rgb * (ambientColor + lightColor * diffuse);
+    vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse);
     float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
     finalColor = vec4(mix(fogColor, rgb, fog), base.a);
 }

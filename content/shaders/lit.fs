@@ -20,6 +20,12 @@ uniform vec3 viewPosition;
 
 out vec4 finalColor;
 
+// Light past 0.9 is compressed towards 1, so a lit surface never looks brighter than its own colour.
+vec3 soften(vec3 light)
+{
+    return light / (1.0 + max(light - 0.9, 0.0));
+}
+
 void main()
 {
     vec3 n = normalize(fragNormal);
@@ -32,7 +38,7 @@ void main()
     float highlight = 0.0;
     if (_Glossiness > 0.0)
         highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(8.0, 96.0, _Glossiness)) * _Glossiness;
-    vec3 rgb = base.rgb * (ambientColor + lightColor * diffuse) + lightColor * highlight + _EmissionColor.rgb;
+    vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse) + lightColor * highlight + _EmissionColor.rgb;
     float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
     finalColor = vec4(mix(fogColor, rgb, fog), base.a);
 }

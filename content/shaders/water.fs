@@ -21,6 +21,12 @@ uniform float time;
 
 out vec4 finalColor;
 
+// Light past 0.9 is compressed towards 1, so a lit surface never looks brighter than its own colour.
+vec3 soften(vec3 light)
+{
+    return light / (1.0 + max(light - 0.9, 0.0));
+}
+
 void main()
 {
     vec3 n = normalize(fragNormal);
@@ -32,7 +38,7 @@ void main()
     vec4 base = mix(Color_520B3389, Color_7D9A58EC, facing) * fragColor;
     float diffuse = max(dot(n, l), 0.0);
     float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 64.0) * _Glossiness;
-    vec3 rgb = base.rgb * (ambientColor + lightColor * diffuse) + lightColor * highlight;
+    vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse) + lightColor * highlight;
     float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
     finalColor = vec4(mix(fogColor, rgb, fog), base.a);
 }

@@ -19,10 +19,10 @@ internal static class BlobMeshes
             p => Cloud(p["radius"], p.Int("seed"), p.Int("detail"), p["lumpiness"], p["frequency"], p["squash"], p["flatten"])));
         MeshGenerators.Register(new MeshGenerator("cotton",
             [
-                new("radius", 0.5f, 1e-3f, 1e3f), new("seed", 0, -1e6f, 1e6f, true), new("detail", 8, 2, 24, true),
-                new("depth", 0.3f, 0, 0.9f), new("puffs", 2.6f, 0.1f, 12f),
+                new("radius", 0.5f, 1e-3f, 1e3f), new("seed", 0, -1e6f, 1e6f, true), new("detail", 9, 2, 24, true),
+                new("depth", 0.3f, 0, 0.9f), new("puffs", 14, 3, 64, true),
             ],
-            p => Cotton(p["radius"], p.Int("seed"), p.Int("detail"), p["depth"], p["puffs"])));
+            p => Cotton(p["radius"], p.Int("seed"), p.Int("detail"), p["depth"], p.Int("puffs"))));
     }
 
     private static Mesh Cloud(float radius, int seed, int detail, float lumpiness, float frequency, float squash, float flatten)
@@ -51,19 +51,33 @@ internal static class BlobMeshes
         return mesh;
     }
 
-    private static Mesh Cotton(float radius, int seed, int detail, float depth, float puffs)
+    private static Mesh Cotton(float radius, int seed, int detail, float depth, int puffs)
     {
+        // Round puffs around seeded centres spread over the sphere; the creases between puffs dip by up to depth.
+        var centres = new Vector3[puffs];
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int i = 0; i < puffs; i++)
+        {
+            float y = 1f - 2f * (i + 0.5f) / puffs;
+            float ring = MathF.Sqrt(1f - y * y);
+            float a = golden * i + SmoothNoise.Sample(new Vector3(i * 1.7f, 0.3f, 0.9f), seed) * 2.5f;
+            var jitter = new Vector3(SmoothNoise.Sample(new Vector3(i, 4.1f, 0), seed), SmoothNoise.Sample(new Vector3(i, 8.3f, 0), seed), SmoothNoise.Sample(new Vector3(i, 2.9f, 5), seed)) - new Vector3(0.5f);
+            centres[i] = Vector3.Normalize(new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring) + jitter * (1.2f / MathF.Sqrt(puffs)));
+        }
+        // Angular reach of one puff, about the spacing of the centres.
+        float reach = 2.2f / MathF.Sqrt(puffs);
         var mesh = CubeSphere(detail);
         var v = mesh.Vertices;
         var offset = new Vector3(-3.7f, 11.9f, 2.3f);
         for (int i = 0; i < v.Length; i++)
         {
             var d = v[i];
-            float n = SmoothNoise.Fractal(d * puffs + offset, seed, 2);
-            // Sharpened noise: round puffs with clear dips between them, where the inner bands show through.
-            float t = Math.Clamp((n - 0.3f) / 0.4f, 0f, 1f);
-            t = t * t * (3f - 2f * t);
-            v[i] = d * radius * (1f - depth * (1f - t));
+            float nearest = float.MaxValue;
+            foreach (var c in centres)
+                nearest = MathF.Min(nearest, Vector3.Distance(d, c));
+            float t = Math.Clamp(nearest / reach, 0f, 1f);
+            float fibre = (SmoothNoise.Sample(d * 9f + offset, seed) - 0.5f) * 0.08f;
+            v[i] = d * radius * (1f - depth * (t * t) + fibre * depth);
         }
         mesh.Vertices = v;
         mesh.RecalculateNormals();

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+using RlRaylib = Raylib_cs.Raylib;
+
+namespace Candyfloss.Engine.Raylib;
+
+public sealed partial class RaylibHost
+{
+    private readonly List<Touch> touches = new();
+    private readonly List<Touch> previousTouches = new();
+
+    private void FeedInput()
+    {
+        var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+        if (options.ScriptedPointer != null)
+        {
+            runtime.Input.Feed(options.ScriptedPointer(runtime.Time.Now), screen * 0.5f, false, screen);
+            return;
+        }
+        bool held = RlRaylib.IsMouseButtonDown(MouseButton.Left);
+        if (swallowPointer)
+        {
+            if (held)
+                held = false;
+            else
+                swallowPointer = false;
+        }
+        var position = RlRaylib.GetMousePosition();
+        ReadTouches(position);
+        runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(KeyboardKey.Space), screen, touches);
+    }
+
+    private void ReadTouches(Vector2 mouse)
+    {
+        previousTouches.Clear();
+        previousTouches.AddRange(touches);
+        touches.Clear();
+        int count = RlRaylib.GetTouchPointCount();
+        // On the desktop raylib reports the held mouse as one touch; that is the pointer, not a touch.
+        if (count == 1 && RlRaylib.IsMouseButtonDown(MouseButton.Left) && Vector2.DistanceSquared(RlRaylib.GetTouchPosition(0), mouse) < 1f)
+            count = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int id = RlRaylib.GetTouchPointId(i);
+            var p = RlRaylib.GetTouchPosition(i);
+            var phase = TouchPhase.Began;
+            var delta = Vector2.Zero;
+            foreach (var old in previousTouches)
+                if (old.Id == id && old.Phase != TouchPhase.Ended)
+                {
+                    delta = p - old.Position;
+                    phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                    break;
+                }
+            touches.Add(new Touch(id, p, delta, phase));
+        }
+        foreach (var old in previousTouches)
+        {
+            if (old.Phase == TouchPhase.Ended)
+                continue;
+            bool still = false;
+            foreach (var t in touches)
+                still |= t.Id == old.Id;
+            if (!still)
+                touches.Add(new Touch(old.Id, old.Position, Vector2.Zero, TouchPhase.Ended));
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Numerics;
+using RlRaylib = Raylib_cs.Raylib;
+
+namespace Candyfloss.Engine.Raylib;
+
+public sealed partial class RaylibHost
+{
+    /// <summary>
+    /// For benchmarks: opens the window, steps the game warmupFrames frames of 1/60 s, then times frames frames of
+    /// drawing the scene (without stepping) and as many clear-only frames. Throws when no window can be opened.
+    /// </summary>
+    public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30)
+    {
+        var host = new RaylibHost(runtime, options);
+        if (!host.OpenWindow(options.Width, options.Height))
+            throw new InvalidOperationException("no window could be opened to measure drawing");
+        try
+        {
+            RlRaylib.SetTargetFPS(0);
+            host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
+            host.drawer.Load();
+            for (int i = 0; i < warmupFrames; i++)
+            {
+                host.FeedInput();
+                runtime.Step(ScreenshotFrameTime);
+                host.DrawFrame(null);
+            }
+            var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                RlRaylib.BeginDrawing();
+                host.drawer.Draw(runtime.Scene, screen, options.Overlays);
+                RlRaylib.EndDrawing();
+            }
+            double scene = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+            var stats = host.drawer.Stats;
+            var clear = new Raylib_cs.Color(190, 215, 255, 255);
+            clock.Restart();
+            for (int i = 0; i < frames; i++)
+            {
+                RlRaylib.BeginDrawing();
+                RlRaylib.ClearBackground(clear);
+                RlRaylib.EndDrawing();
+            }
+            double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+            return new DrawCost(scene, empty, stats);
+        }
+        finally
+        {
+            host.drawer?.Dispose();
+            RlRaylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using RlRaylib = Raylib_cs.Raylib;
+
+namespace Candyfloss.Engine.Raylib;
+
+/// <summary>
+/// Draws a scene through its main camera: clear to the camera's colour, opaque meshes, then transparent ones back
+/// to front, then the overlays. Culls by bounds on the CPU, since triangles decide the cost here.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private static readonly Color FallbackBackground = new(0.75f, 0.85f, 1f);
+    // The engine's usual default sun: from above, slightly from the left and behind.
+    private static readonly Quaternion DefaultLight = Rotation.Euler(50f, -30f, 0f);
+    private readonly GpuMeshCache meshes;
+    private readonly ShaderLibrary shaders;
+    private readonly Engine.Material fallbackMaterial = new("lit");
+    private DrawItem[] transparent = new DrawItem[64];
+    private int transparentCount;
+    private long frame;
+    private int drawn, culled, triangles;
+
+    public SceneDrawer(RenderingContent content, GameLog log)
+    {
+        meshes = new GpuMeshCache(log);
+        shaders = new ShaderLibrary(content, log);
+    }
+
+    public DrawStats Stats { get; private set; }
+
+    /// <summary>Compiles the shaders; throws <see cref="ShaderCompileException"/> naming a broken one.</summary>
+    public void Load() => shaders.LoadAll();
+
+    /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Scene? scene, Vector2 screen, IReadOnlyList<IOverlayDrawer> overlays)
+    {
+        frame++;
+        meshes.BeginFrame();
+        drawn = culled = triangles = 0;
+        var camera = scene != null ? Camera.MainOf(scene) : null;
+        RlRaylib.ClearBackground(RaylibConvert.ToRaylib(camera?.backgroundColor ?? FallbackBackground));
+        if (scene == null)
+            return;
+        var view = camera != null
+            ? ViewInfo.Of(camera, screen)
+            : new ViewInfo(new Vector3(0, 2, -10), Quaternion.Identity, 60f, 0.1f, 400f, screen);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        RlRaylib.BeginMode3D(RaylibConvert.ToCamera(view));
+        var uniforms = FrameUniformsOf(scene, camera, view);
+        DrawRenderers(scene, view, uniforms);
+        foreach (var o in overlays)
+            o.Draw3D(scene, view);
+        RlRaylib.EndMode3D();
+        foreach (var o in overlays)
+            o.Draw2D(scene, screen);
+        Stats = new DrawStats(drawn, culled, triangles, meshes.UploadsThisFrame);
+    }
+
+    private void DrawRenderers(Scene scene, in ViewInfo view, in FrameUniforms uniforms)
+    {
+        var frustum = new Frustum(view);
+        transparentCount = 0;
+        var list = scene.RenderList.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled)
+                continue;
+            var mesh = r.DrawMesh;
+            if (mesh == null || mesh.TriangleCount == 0)
+                continue;
+            var world = r.Transform.LocalToWorld;
+            var box = mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(box))
+            {
+                culled++;
+                continue;
+            }
+            var material = r.DrawMaterial ?? fallbackMaterial;
+            var program = shaders.Get(material.Shader);
+            if (program.Transparent || material.color.a < 0.999f)
+            {
+                if (transparentCount == transparent.Length)
+                    Array.Resize(ref transparent, transparent.Length * 2);
+                transparent[transparentCount++] = new DrawItem(r, Vector3.DistanceSquared(box.Center, view.Position));
+                continue;
+            }
+            DrawOne(r, mesh, material, program, world, uniforms);
+        }
+        if (transparentCount == 0)
+            return;
+        Array.Sort(transparent, 0, transparentCount, FarthestFirst.Instance);
+        // Transparent surfaces test depth but do not write it, and show both sides (fog bands seen from below).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var r = transparent[i].Renderer;
+            var material = r.DrawMaterial ?? fallbackMaterial;
+            DrawOne(r, r.DrawMesh!, material, shaders.Get(material.Shader), r.Transform.LocalToWorld, uniforms);
+            transparent[i] = default;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawOne(Renderer r, Engine.Mesh mesh, Engine.Material material, ShaderProgram program, in Matrix4x4 world, in FrameUniforms uniforms)
+    {
+        var gpu = meshes.Get(r, mesh);
+        if (gpu == null)
+            return;
+        program.SetFrame(frame, uniforms);
+        program.Bind(material);
+        RlRaylib.DrawMesh(gpu.Mesh, program.Material, RaylibConvert.ToRaylib(world));
+        drawn++;
+        triangles += mesh.TriangleCount;
+    }
+
+    private static FrameUniforms FrameUniformsOf(Scene scene, Camera? camera, in ViewInfo view)
+    {
+        var s = scene.RenderSettings;
+        var ambient = s.AmbientMode is AmbientMode.Flat or AmbientMode.Trilight
+            ? s.AmbientColor
+            : camera?.backgroundColor ?? FallbackBackground;
+        float k = s.AmbientIntensity;
+        var light = scene.RenderList.MainLight();
+        var direction = light != null ? light.Transform.Forward : Vector3.Transform(Vector3.UnitZ, DefaultLight);
+        var color = light != null ? light.color * light.intensity : new Color(0.85f, 0.85f, 0.82f);
+        return new FrameUniforms(
+            new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b),
+            s.Fog ? MathF.Max(0f, s.FogDensity) : 0f,
+            new Vector3(ambient.r * k, ambient.g * k, ambient.b * k),
+            RaylibConvert.ToRaylib(direction),
+            new Vector3(color.r, color.g, color.b),
+            RaylibConvert.ToRaylib(view.Position),
+            scene.Runtime.Time.Now);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shaders.Dispose();
+    }
+
+    private readonly record struct DrawItem(Renderer Renderer, float DistanceSquared);
+
+    private sealed class FarthestFirst : IComparer<DrawItem>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare(DrawItem a, DrawItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}
