@@ -1,3 +1,5 @@
+using Candyfloss.Engine;
+using Candyfloss.Engine.Raylib;
 
 namespace Candyfloss;
 
@@ -6,9 +8,20 @@ public static class WindowRunner
 {
     public static int Run(CommandLine options)
     {
-        var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out _);
-        _ = runtime;
-        Console.Error.WriteLine("candyfloss: the window is not ready yet; run with --headless");
-        return 2;
+        if (!RaylibHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("candyfloss: no display available; run with --headless to play without a window");
+            return 2;
+        }
+        var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store);
+        var host = new RaylibHostOptions
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            Frames = options.Frames,
+            ScreenshotDirectory = System.IO.Path.GetDirectoryName(store.FilePath)!,
+        };
+        if (options.Holds.Count > 0)
+            host.ScriptedPointer = options.HeldAt;
+        return RaylibHost.Run(runtime, host);
     }
 }
