@@ -1,0 +1,47 @@
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+public sealed partial class LayerController
+{
+    /// <inheritdoc/>
+    protected override void OnUpdate()
+    {
+        if (IsTapHold)
+        {
+            bool down = CottonCandyController.isDown;
+            Topping.isOverWater = down && currentColor == ColorData.WATER;
+            Topping.isOverFace = down && currentColor == ColorData.FACE;
+        }
+        WriteMaterial();
+    }
+
+    // Each layer's outer boundary in the mesh's own units, and its colour: the band shader draws from these.
+    internal void WriteMaterial()
+    {
+        if (mat == null)
+            return;
+        float scale = MathF.Max(tf.LocalScale.X, MinimumScale);
+        int n = Math.Min(points.Count, ds.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (i < scales.Count)
+                mat.SetFloat(ds[i], points[i] * (scales[i] / scale));
+            if (i < colors.Count)
+                mat.SetColor(cs[i], colors[i]);
+        }
+    }
+
+    // Moves a colour property of a renderer's material a fixed-step share toward the target colour.
+    private void LerpColor(string parameterName, Renderer renderer, Color targetColor)
+    {
+        var material = renderer.material;
+        var c = material.GetColor(parameterName);
+        float t = Math.Clamp(Time.FixedDeltaTime * waterColorChangeSpeed, 0f, 1f);
+        material.SetColor(parameterName, new Color(
+            c.r + (targetColor.r - c.r) * t,
+            c.g + (targetColor.g - c.g) * t,
+            c.b + (targetColor.b - c.b) * t,
+            c.a + (targetColor.a - c.a) * t));
+    }
+}
