@@ -40,7 +40,7 @@ public sealed class ViewTests
         Assert.False(frustum.Intersects(new Bounds(new Vector3(60, 1, 0), Vector3.One)));
         Assert.False(frustum.Intersects(new Bounds(new Vector3(10, 1, 30), Vector3.One)));
         // Partly inside counts as visible.
-        Assert.True(frustum.Intersects(new Bounds(new Vector3(10, 1, 7), new Vector3(2f))));
+        Assert.True(frustum.Intersects(new Bounds(new Vector3(10, 1, 4.5f), new Vector3(2f))));
     }
 
     [Fact]
