@@ -1,0 +1,89 @@
+using System.Numerics;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+/// <summary>Turns finger drags into a bounded sideways position for the swipe control.</summary>
+public sealed partial class SwipeInputController : SceneSingleton<SwipeInputController>
+{
+    // Screen pixels of drag that move the value by inputSensibility.
+    private const float PixelsPerUnit = 150f;
+
+    /// <summary>Drags change the value only while this is set.</summary>
+    public bool allowInput;
+
+    /// <summary>Which drag axis is read.</summary>
+    public Direction swipeInputDirection = Direction.Vertical;
+
+    /// <summary>World units per 150 screen pixels of drag.</summary>
+    public float inputSensibility;
+
+    /// <summary>Allowed range of the value: x is the minimum, y the maximum.</summary>
+    public Vector2 bounds;
+
+    internal Vector3 beginTouchMousePos;
+    internal Vector3 currentMousePos;
+    internal float swipeValue;
+    internal float variation;
+    internal bool isPressed;
+
+    /// <summary>Polled once a frame by the stick under swipe control: the sideways target position.</summary>
+    public float SwipeInput()
+    {
+        if (!allowInput)
+            return swipeValue;
+        // A press the interface has taken starts no drag.
+        if (Input.PointerPressed && !Input.PointerCaptured && !isPressed)
+        {
+            isPressed = true;
+            beginTouchMousePos = PointerPosition();
+        }
+        else if (Input.PointerHeld && isPressed)
+        {
+            swipeValue = DragStep();
+        }
+        else if (Input.PointerReleased && isPressed)
+        {
+            isPressed = false;
+            beginTouchMousePos = Vector3.Zero;
+        }
+        return swipeValue;
+    }
+
+    /// <summary>Starts a drag from the current pointer position, for a finger that is already down.</summary>
+    public void ExternalSetBeingPress()
+    {
+        isPressed = true;
+        beginTouchMousePos = PointerPosition();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Centre();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStart() => Centre();
+
+    private void Centre() => swipeValue = variation = (bounds.X + bounds.Y) * 0.5f;
+
+    // Each step measures the movement since the step before.
+    private float DragStep()
+    {
+        currentMousePos = PointerPosition();
+        var d = currentMousePos - beginTouchMousePos;
+        beginTouchMousePos = currentMousePos;
+        float moved = swipeInputDirection == Direction.Vertical ? d.Y : d.X;
+        variation += moved / PixelsPerUnit * inputSensibility;
+        variation = Math.Clamp(variation, MathF.Min(bounds.X, bounds.Y), MathF.Max(bounds.X, bounds.Y));
+        return variation;
+    }
+
+    private Vector3 PointerPosition()
+    {
+        var p = Input.PointerPosition;
+        return new Vector3(p.X, p.Y, 0f);
+    }
+}
