@@ -33,8 +33,8 @@ public sealed class CottonFixture : IDisposable
         Runtime.LoadEmptyScene();
         // One physics step per frame: the frame time and the step time are both 0.02 s.
         Game = new HeadlessGame(Runtime, GameTime.FixedStep);
-        Topping.isOverWater = false;
-        Topping.isOverFace = false;
+        Candyfloss.Game.Topping.isOverWater = false;
+        Candyfloss.Game.Topping.isOverFace = false;
         SetStickDown(false);
 
         Palette = new ColorReference();
@@ -154,7 +154,7 @@ public sealed class CottonFixture : IDisposable
     }
 
     /// <summary>A topping lying at a world position; it catches on the cotton's next frame if close enough.</summary>
-    public Topping Topping(Vector3 position, string name = "topping")
+    public Topping AddTopping(Vector3 position, string name = "topping")
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
@@ -189,8 +189,10 @@ public sealed class CottonFixture : IDisposable
 
     public void Dispose()
     {
-        Topping.isOverWater = false;
-        Topping.isOverFace = false;
+        // Singletons are class-wide: unloading destroys this test's ones so the next test starts clean.
+        Runtime.LoadEmptyScene();
+        Candyfloss.Game.Topping.isOverWater = false;
+        Candyfloss.Game.Topping.isOverFace = false;
         SetStickDown(false);
         Directory.Delete(dir, recursive: true);
     }
