@@ -1,18 +1,329 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Candyfloss.Engine;
 
-/// <summary>The scene's physics world. Stepped once per fixed step, after fixed-update callbacks.</summary>
+/// <summary>
+/// The scene's physics world on Jitter2: stepped once per fixed step after fixed-update callbacks (two substeps,
+/// deterministic solver, single thread), then trigger and collision callbacks are delivered in a fixed order.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly Dictionary<ulong, Collider> owners = new();
+    private readonly List<Collider> scratch = new();
+    private readonly uint[] collides = new uint[32];
+    private readonly PairGate gate;
+    private World? jitter;
+    private TimeSpan restingTime = TimeSpan.FromSeconds(1);
+    private int nextSerial;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        gate = new PairGate(this);
+        Array.Fill(collides, uint.MaxValue);
+        enterCall = c => c.CallTriggerEnter(callOther!);
+        stayCall = c => c.CallTriggerStay(callOther!);
+        exitCall = c => c.CallTriggerExit(callOther!);
+        beginCall = c => c.CallCollisionBegin(callCollision!);
+        endCall = c => c.CallCollisionEnd(callCollision!);
+        rayPre = RayPre;
+        rayPost = RayPost;
+    }
 
     /// <summary>The scene this world serves.</summary>
     public Scene Scene { get; }
 
-    internal void Step(float dt)
+    /// <summary>Gravity in metres per second squared.</summary>
+    public Vector3 Gravity
     {
+        get => PhysicsMath.ToNumerics(World.Gravity);
+        set => World.Gravity = PhysicsMath.ToJitter(value);
+    }
+
+    /// <summary>Colliders taking part now.</summary>
+    public int ColliderCount => colliders.Count;
+
+    private World World => jitter ??= CreateWorld();
+
+    /// <summary>Makes solid contacts between two layers (0–31) happen or not; triggers are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            collides[layerA] &= ~(1u << layerB);
+            collides[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            collides[layerA] |= 1u << layerB;
+            collides[layerB] |= 1u << layerA;
+        }
+    }
+
+    /// <summary>True when solid contacts between the two layers are switched off.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (collides[layerA] & (1u << layerB)) == 0;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.world != null)
+            return;
+        c.world = this;
+        c.serial = ++nextSerial;
+        colliders.Add(c);
+        c.lastMatrix = c.Transform.LocalToWorld;
+        c.shapeScale = c.Transform.LossyScale;
+        Home(c, Collider.FindRigidbody(c.Transform, registeredOnly: true));
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.world != this)
+            return;
+        EndPairs(c);
+        Detach(c);
+        colliders.Remove(c);
+        c.world = null;
+        c.attached = null;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.body != null)
+            return;
+        rb.world = this;
+        var b = World.CreateRigidBody();
+        restingTime = b.DeactivationTime;
+        rb.body = b;
+        b.Tag = rb;
+        b.Position = PhysicsMath.ToJitter(rb.Transform.Position);
+        b.Orientation = PhysicsMath.ToJitter(rb.Transform.Rotation);
+        rb.lastMatrix = rb.Transform.LocalToWorld;
+        rb.builtKinematic = !rb.isKinematic;
+        ApplySettings(rb);
+        rigidbodies.Add(rb);
+        // Colliders on this object and below now move with it.
+        scratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(scratch);
+        foreach (var c in scratch)
+            if (c.world == this)
+                Home(c, Collider.FindRigidbody(c.Transform, registeredOnly: true));
+        scratch.Clear();
+        if (rb.IsDynamic)
+        {
+            b.Velocity = PhysicsMath.ToJitter(rb.StoredVelocity);
+            b.AngularVelocity = PhysicsMath.ToJitter(rb.StoredAngularVelocity);
+        }
+        ApplyMass(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null || rb.world != this)
+            return;
+        rb.body = null;
+        rb.world = null;
+        rigidbodies.Remove(rb);
+        // Its colliders fall back to static, or to a body further up.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.attached == rb)
+                Home(c, Collider.FindRigidbody(c.Transform, registeredOnly: true));
+        }
+        World.Remove(b);
+    }
+
+    /// <summary>Takes in an object tree that survived a scene load (its old world was cleared).</summary>
+    internal void AdoptTree(SceneObject root)
+    {
+        var bodies = new List<Rigidbody>();
+        root.GetComponentsInChildren(bodies);
+        foreach (var rb in bodies)
+            if (rb.IsActiveAndEnabled)
+                Register(rb);
+        var shapes = new List<Collider>();
+        root.GetComponentsInChildren(shapes);
+        foreach (var c in shapes)
+            if (c.IsActiveAndEnabled)
+                Register(c);
     }
 
     internal void Clear()
     {
+        foreach (var c in colliders)
+        {
+            c.world = null;
+            c.attached = null;
+            c.shape = null;
+            c.body = null;
+            c.ownBody = null;
+        }
+        foreach (var rb in rigidbodies)
+        {
+            rb.body = null;
+            rb.world = null;
+        }
+        colliders.Clear();
+        rigidbodies.Clear();
+        owners.Clear();
+        ClearContacts();
+        jitter?.Dispose();
+        jitter = null;
+    }
+
+    /// <summary>Puts a collider's shape on the body it belongs to now: its rigid body's, or a static or kinematic one of its own.</summary>
+    private void Home(Collider c, Rigidbody? rb)
+    {
+        Detach(c);
+        c.attached = rb;
+        c.shape = c.CreateShape(c.shapeScale);
+        if (c.shape == null)
+            return;
+        RigidBody target;
+        if (rb != null && rb.SceneObject == c.SceneObject)
+            target = rb.body!;
+        else
+        {
+            target = World.CreateRigidBody();
+            target.Tag = c;
+            target.Position = PhysicsMath.ToJitter(c.Transform.Position);
+            target.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
+            target.AffectedByGravity = false;
+            if (rb != null)
+            {
+                // A part of a rigid body below its object: moved by its transform, kept awake so triggers stay seen.
+                target.MotionType = MotionType.Kinematic;
+                target.DeactivationTime = TimeSpan.MaxValue;
+            }
+            else
+                target.MotionType = MotionType.Static;
+            c.ownBody = target;
+        }
+        target.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+        c.body = target;
+        owners[c.shape.ShapeId] = c;
+        if (rb != null && c.ownBody == null)
+            rb.massDirty = true;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.shape != null)
+        {
+            owners.Remove(c.shape.ShapeId);
+            if (c.ownBody == null && c.body != null)
+            {
+                c.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                if (c.body.Tag is Rigidbody rb)
+                    rb.massDirty = true;
+            }
+        }
+        if (c.ownBody != null)
+            World.Remove(c.ownBody);
+        c.ownBody = null;
+        c.body = null;
+        c.shape = null;
+    }
+
+    /// <summary>Rebuilds or resizes a collider's shape after its fields or scale changed.</summary>
+    private void Reshape(Collider c, Vector3 scale)
+    {
+        c.shapeScale = scale;
+        if (c.shape != null && c.body != null && c.TryResize(c.shape, scale))
+        {
+            World.DynamicTree.Update(c.shape);
+            if (c.ownBody == null && c.attached != null)
+                c.attached.massDirty = true;
+            return;
+        }
+        Home(c, c.attached);
+    }
+
+    private void ApplySettings(Rigidbody rb)
+    {
+        var b = rb.body!;
+        if (rb.isKinematic != rb.builtKinematic)
+        {
+            rb.builtKinematic = rb.isKinematic;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            if (rb.isKinematic)
+            {
+                b.MotionType = MotionType.Kinematic;
+                b.DeactivationTime = TimeSpan.MaxValue;
+            }
+            else
+            {
+                // Mass first: Jitter2 wants it in place before a body turns dynamic.
+                b.SetMassInertia(MathF.Max(rb.mass, 1e-3f));
+                b.MotionType = MotionType.Dynamic;
+                b.DeactivationTime = restingTime;
+                rb.massDirty = true;
+            }
+        }
+        if (rb.useGravity != rb.builtGravity || b.AffectedByGravity != rb.useGravity)
+        {
+            rb.builtGravity = rb.useGravity;
+            b.AffectedByGravity = rb.useGravity;
+        }
+        if (rb.mass != rb.builtMass)
+            rb.massDirty = true;
+        if (rb.drag != rb.builtDrag || rb.angularDrag != rb.builtAngularDrag)
+        {
+            rb.builtDrag = rb.drag;
+            rb.builtAngularDrag = rb.angularDrag;
+            b.Damping = (Math.Clamp(rb.drag * GameTime.FixedStep, 0f, 1f), Math.Clamp(rb.angularDrag * GameTime.FixedStep, 0f, 1f));
+        }
+    }
+
+    private static void ApplyMass(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null || !rb.massDirty)
+            return;
+        rb.massDirty = false;
+        rb.builtMass = rb.mass;
+        if (b.MotionType != MotionType.Dynamic)
+            return;
+        float mass = MathF.Max(rb.mass, 1e-3f);
+        b.SetMassInertia(mass);
+        var q = rb.inertiaTensorRotation;
+        if (q == Quaternion.Identity)
+            return;
+        // Turn the principal axes: I' = R I Rᵀ, done on the inverse tensor, which turns the same way.
+        var r = JMatrix.CreateFromQuaternion(PhysicsMath.ToJitter(q));
+        var inverse = JSymmetricMatrix.Transform(b.InverseInertia, r);
+        b.SetMassInertia(inverse, 1f / mass, setAsInverse: true);
+    }
+
+    private World CreateWorld()
+    {
+        var w = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+            BroadPhaseFilter = gate,
+        };
+        return w;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "layer must be in 0..31");
     }
 }

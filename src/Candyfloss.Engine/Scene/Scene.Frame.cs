@@ -175,6 +175,7 @@ public sealed partial class Scene
         roots.Add(root);
         SetSceneRecursive(root);
         Reschedule(root);
+        Physics.AdoptTree(root);
     }
 
     private void Reschedule(SceneObject o)

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Candyfloss.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>One fixed step: bodies and colliders follow their transforms, Jitter2 steps, dynamic poses go back to the transforms, contacts are delivered.</summary>
+    internal void Step(float dt)
+    {
+        if (colliders.Count == 0 && rigidbodies.Count == 0 && jitter == null)
+        {
+            Dispatch();
+            return;
+        }
+        var world = World;
+        FollowBodies(dt);
+        FollowColliders();
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            ApplyMass(rigidbodies[i]);
+            rigidbodies[i].ApplyForces(dt);
+        }
+        triggersNow.Clear();
+        world.Step(dt, multiThread: false);
+        WriteBack();
+        DiffTriggers();
+        CollectCollisions();
+        DiffCollisions();
+        Dispatch();
+    }
+
+    private void FollowBodies(float dt)
+    {
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var b = rb.body!;
+            ApplySettings(rb);
+            var m = rb.Transform.LocalToWorld;
+            bool kinematic = b.MotionType != MotionType.Dynamic;
+            if (m == rb.lastMatrix)
+            {
+                if (kinematic)
+                    rb.followVelocity = Vector3.Zero;
+                continue;
+            }
+            rb.lastMatrix = m;
+            var p = rb.Transform.Position;
+            if (kinematic)
+                rb.followVelocity = (p - PhysicsMath.ToNumerics(b.Position)) / dt;
+            // Moved by code: a teleport for dynamic bodies, the way kinematic ones always move.
+            b.Position = PhysicsMath.ToJitter(p);
+            b.Orientation = PhysicsMath.ToJitter(rb.Transform.Rotation);
+        }
+    }
+
+    private void FollowColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var rb = Collider.FindRigidbody(c.Transform, registeredOnly: true);
+            bool partOf = c.ownBody == null && c.body != null;
+            if (rb != c.attached || (rb != null && (rb.SceneObject == c.SceneObject) != partOf))
+            {
+                // Re-parented, or a rigid body came or went above it: same pairs, new body.
+                c.lastMatrix = c.Transform.LocalToWorld;
+                c.shapeScale = c.Transform.LossyScale;
+                Home(c, rb);
+                continue;
+            }
+            var m = c.Transform.LocalToWorld;
+            bool moved = m != c.lastMatrix;
+            if (!moved && !c.FieldsChanged())
+                continue;
+            c.lastMatrix = m;
+            var scale = c.Transform.LossyScale;
+            if (scale != c.shapeScale || c.FieldsChanged() || c.shape == null)
+            {
+                Reshape(c, scale);
+                continue;
+            }
+            var own = c.ownBody;
+            if (own == null)
+                continue;
+            own.Position = PhysicsMath.ToJitter(c.Transform.Position);
+            own.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
+            // Jitter2 refits only moving proxies by itself.
+            if (own.MotionType == MotionType.Static && c.shape != null)
+                World.DynamicTree.Update(c.shape);
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var b = rb.body!;
+            if (b.MotionType != MotionType.Dynamic || !b.IsActive)
+                continue;
+            var w = PhysicsMath.ToNumerics(b.AngularVelocity);
+            var capped = rb.Cap(w);
+            if (capped != w)
+                b.AngularVelocity = PhysicsMath.ToJitter(capped);
+            var t = rb.Transform;
+            t.Position = PhysicsMath.ToNumerics(b.Position);
+            t.Rotation = PhysicsMath.ToNumerics(b.Orientation);
+            rb.lastMatrix = t.LocalToWorld;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Candyfloss.Engine;
+using Jitter2.LinearMath;
+
+namespace Candyfloss.Engine.Tests.Physics;
+
+public sealed class BodyTests
+{
+    public enum Shape { ScaledSphere, OffsetBox, CapsuleAlongX, CapsuleAlongZ, ScaledConvexMesh }
+
+    // Each shape is dropped on a floor whose top is y = 0; where its object comes to rest shows its size, offset and axis.
+    [Theory]
+    [InlineData(Shape.ScaledSphere, 1.5f)]
+    [InlineData(Shape.OffsetBox, -0.5f)]
+    [InlineData(Shape.CapsuleAlongX, 0.5f)]
+    [InlineData(Shape.CapsuleAlongZ, 0.25f)]
+    [InlineData(Shape.ScaledConvexMesh, 1f)]
+    public void A_dropped_shape_rests_where_its_size_and_placement_say(Shape shape, float restY)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var o = s.Add("Piece", new Vector3(0f, restY + 1f, 0f));
+        switch (shape)
+        {
+            case Shape.ScaledSphere:
+                o.Transform.LocalScale = new Vector3(1f, 3f, 2f);
+                o.AddComponent<SphereCollider>().radius = 0.5f;
+                break;
+            case Shape.OffsetBox:
+                var box = o.AddComponent<BoxCollider>();
+                box.center = new Vector3(0f, 1f, 0f);
+                break;
+            case Shape.CapsuleAlongX:
+            case Shape.CapsuleAlongZ:
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.direction = shape == Shape.CapsuleAlongX ? 0 : 2;
+                capsule.radius = shape == Shape.CapsuleAlongX ? 0.5f : 0.25f;
+                capsule.height = 3f;
+                break;
+            case Shape.ScaledConvexMesh:
+                o.Transform.LocalScale = new Vector3(2f);
+                var mesh = new Mesh { Vertices = Cube(0.5f) };
+                var mc = o.AddComponent<MeshCollider>();
+                mc.sharedMesh = mesh;
+                mc.convex = true;
+                break;
+        }
+        o.AddComponent<Rigidbody>();
+
+        s.Game.StepSeconds(3f);
+
+        Assert.InRange(o.Transform.Position.Y, restY - 0.03f, restY + 0.01f);
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_seed_end_bit_identical_and_another_seed_differs()
+    {
+        var first = Run(seed: 7);
+        var again = Run(seed: 7);
+        var other = Run(seed: 8);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void Conversions_keep_the_numbers_and_rotate_alike()
+    {
+        var v = new Vector3(1.5f, -2f, 0.25f);
+        var q = Rotation.Euler(new Vector3(30f, 70f, -15f));
+
+        Assert.Equal(v, PhysicsMath.ToNumerics(PhysicsMath.ToJitter(v)));
+        Assert.Equal(q, PhysicsMath.ToNumerics(PhysicsMath.ToJitter(q)));
+        var turned = PhysicsMath.ToNumerics(JVector.Transform(PhysicsMath.ToJitter(v), PhysicsMath.ToJitter(q)));
+        var expected = Vector3.Transform(v, q);
+        Assert.True(Vector3.Distance(expected, turned) < 1e-5f, $"{expected} vs {turned}");
+    }
+
+    private static List<int> Run(int seed)
+    {
+        using var s = new PhysicsScene(seed);
+        s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var crates = new List<SceneObject>();
+        var random = s.Runtime.Random;
+        for (int i = 0; i < 12; i++)
+        {
+            var crate = s.Box("Crate" + i, new Vector3(random.Range(-1f, 1f), 1f + i * 1.1f, random.Range(-1f, 1f)), Vector3.One);
+            crate.Transform.Rotation = Rotation.Euler(new Vector3(random.Range(0f, 90f), random.Range(0f, 90f), 0f));
+            crate.AddComponent<Rigidbody>();
+            crates.Add(crate);
+        }
+        s.Game.StepSeconds(3f);
+        var bits = new List<int>();
+        foreach (var c in crates)
+        {
+            var p = c.Transform.Position;
+            var r = c.Transform.Rotation;
+            foreach (float f in new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W })
+                bits.Add(BitConverter.SingleToInt32Bits(f));
+        }
+        return bits;
+    }
+
+    private static Vector3[] Cube(float h)
+    {
+        var v = new List<Vector3>();
+        for (int i = 0; i < 8; i++)
+            v.Add(new Vector3((i & 1) == 0 ? -h : h, (i & 2) == 0 ? -h : h, (i & 4) == 0 ? -h : h));
+        return [.. v];
+    }
+}
