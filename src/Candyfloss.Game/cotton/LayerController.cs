@@ -223,6 +223,8 @@ public sealed partial class LayerController : SceneSingleton<LayerController>
     // The lists come from the level; a level that leaves one empty or short still gets a working cotton.
     private void CheckLists()
     {
+        if (!D.IsAlive())
+            Log.Error($"{SceneObject.Name}: LayerController has no radius marker D (a child named \"D\"); the cotton will catch no toppings and fix no layer boundaries");
         int shortest = Math.Min(Math.Min(points.Count, scales.Count), Math.Min(Math.Min(colors.Count, colorsData.Count), isStinkyList.Count));
         if (shortest == 0)
         {
