@@ -1,6 +1,112 @@
+using Candyfloss.Engine;
+
 namespace Candyfloss.Game;
 
-/// <summary>The ending director: takes the run over at the finish line and scores it.</summary>
-public partial class Ending : SceneSingleton<Ending>
+/// <summary>
+/// The ending director: takes the run over when the stick crosses the finish line, runs the level's ending and
+/// scores it. The girl ending lives in the partial files beside this one.
+/// </summary>
+public sealed partial class Ending : SceneSingleton<Ending>
 {
+    /// <summary>Which ending runs at the finish; written by the finish line before its first frame.</summary>
+    public EndingType endingType = EndingType.Girl;
+
+    /// <summary>The stick the character catches; empty means the stick controller's own transform.</summary>
+    public Transform? stick;
+
+    /// <summary>Three weighted cameras: 0 the run, 1 the girl and shape endings, 2 the distribute ending.</summary>
+    public CameraMixer? mc;
+
+    /// <summary>The ending camera; follows and looks at the character's camera target.</summary>
+    public VirtualCamera? endCamera;
+
+    /// <summary>Factor handed to the layer removal while the girl eats.</summary>
+    public float removingLayerSpeed = 1.25f;
+
+    /// <summary>The ending character; set when the character registers.</summary>
+    public Character? character;
+
+    /// <summary>The girl's run speed; the tap result overwrites it.</summary>
+    public float endMaximumSpeed;
+
+    /// <summary>Raised when the ending is won.</summary>
+    public SceneEvent winGameEvent = new();
+
+    /// <summary>Raised when the ending is lost.</summary>
+    public SceneEvent loseGameEvent = new();
+
+    /// <summary>Sparkles shown while the cotton is good.</summary>
+    public ParticleSystem? sparklesPS;
+
+    /// <summary>Score multiplier; written by the multiplier markers.</summary>
+    public int currentMultiplier;
+
+    /// <summary>Video-recording variant: no turn and no tap gauge, the result follows the catch.</summary>
+    public bool forVideo;
+
+    /// <summary>The tap gauge; taken from the interface when the gauge starts.</summary>
+    public UiImage? fillTap;
+
+    /// <summary>Taps count toward the gauge.</summary>
+    public bool tappingStage;
+
+    /// <summary>The girl runs and eats.</summary>
+    public bool finalStage;
+
+    /// <summary>The shape puzzle's drag stage; the catch clears it.</summary>
+    public bool draggingStage;
+
+    /// <summary>Starts the ending of <see cref="endingType"/>; the finish line calls it when the stick crosses.</summary>
+    public void SetEnding()
+    {
+        var controller = CottonCandyController.Instance;
+        if (controller != null)
+            controller.Enabled = false;
+        if (endingType == EndingType.Girl)
+            SetGirlEnding();
+    }
+
+    /// <summary>Registers the ending character and points the ending camera at it.</summary>
+    public void SetCharacter(Character character)
+    {
+        this.character = character;
+        if (endCamera.IsAlive())
+            endCamera.SetTargets(character.cameraTarget, character.cameraTarget);
+    }
+
+    /// <summary>Sets <see cref="endingType"/> (for scene events).</summary>
+    public void SetEndingType(EndingType ending) => endingType = ending;
+
+    /// <summary>Plays (true) or stops (false) the sparkles.</summary>
+    public void SetSparkles(bool state)
+    {
+        if (!sparklesPS.IsAlive())
+            return;
+        if (state)
+            sparklesPS.Play();
+        else
+            sparklesPS.Stop();
+    }
+
+    /// <summary>Counts taps during the gauge.</summary>
+    protected override void OnUpdate()
+    {
+        if (endingType == EndingType.Girl)
+            CountTaps();
+    }
+
+    /// <summary>Runs the girl along the ending track while she eats.</summary>
+    protected override void OnFixedUpdate()
+    {
+        if (endingType == EndingType.Girl && finalStage)
+            GirlEndingFixedUpdate();
+    }
+
+    private Transform? Stick()
+    {
+        if (stick.IsAlive())
+            return stick;
+        var controller = CottonCandyController.Instance;
+        return controller != null ? controller.Transform : null;
+    }
 }

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+public sealed partial class Ending
+{
+    private const int PointsPerMultiplier = 200;
+
+    private bool won;
+
+    /// <summary>True once the ending has been won and scored.</summary>
+    public bool IsWon => won;
+
+    /// <summary>
+    /// Ends the ending as won and scores it: 200 points per multiplier unit, shown and paid as coins. A level is
+    /// scored once; later calls (the cotton touching a finish trigger after the win) do nothing.
+    /// </summary>
+    public void WinGame(bool happy)
+    {
+        if (won)
+            return;
+        won = true;
+        if (endingType == EndingType.Girl)
+            GirlWinningRoutine(happy);
+        SetSparkles(false);
+        int points = currentMultiplier * PointsPerMultiplier;
+        var ui = UIManager.Instance;
+        if (ui != null && ui.pointsText.IsAlive())
+            ui.pointsText.text = points.ToString(CultureInfo.InvariantCulture);
+        CoinManager.Instance?.AddCoins(points);
+        winGameEvent?.Invoke();
+        finalStage = false;
+    }
+
+    private void GirlWinningRoutine(bool happy)
+    {
+        if (!character.IsAlive())
+            return;
+        if (happy)
+            character.Happy();
+        else
+            character.Sad();
+        character.SetEating(false);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+/// <summary>Labels the multiplier markers of the ending track and gives each marker's volume its factor.</summary>
+public sealed class EndingMultiplier : SceneSingleton<EndingMultiplier>
+{
+    /// <summary>One text per marker; each text's object also carries a <see cref="Multiplier"/>.</summary>
+    public List<WorldText> multipliers = new();
+
+    /// <summary>The factor of the marker at the same index.</summary>
+    public List<int> multiplierFactor = new();
+
+    /// <summary>Writes "x" and the factor into each text and the factor into its volume.</summary>
+    protected override void OnStart()
+    {
+        if (multiplierFactor.Count < multipliers.Count)
+            Log.Error($"EndingMultiplier on '{Name}': {multipliers.Count} markers but only {multiplierFactor.Count} factors; the markers without a factor keep their labels");
+        int count = Math.Min(multipliers.Count, multiplierFactor.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var text = multipliers[i];
+            if (!text.IsAlive())
+                continue;
+            int factor = multiplierFactor[i];
+            text.text = "x" + factor.ToString(CultureInfo.InvariantCulture);
+            var volume = text.GetComponent<Multiplier>();
+            if (volume.IsAlive())
+                volume.multiplier = factor;
+        }
+    }
+}
