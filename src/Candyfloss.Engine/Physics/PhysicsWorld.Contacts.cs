@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -21,11 +22,6 @@ public sealed partial class PhysicsWorld
     private List<ContactPair> collisionsPrev = new();
     private readonly List<ContactEvent> events = new();
     private readonly Comparison<ContactPair> byPair = static (x, y) => ContactPair.Compare(x, y);
-    private readonly IComparer<ContactEvent> byEvent = Comparer<ContactEvent>.Create(static (x, y) =>
-    {
-        int k = x.Kind.CompareTo(y.Kind);
-        return k != 0 ? k : ContactPair.Compare(x.Pair, y.Pair);
-    });
     private Collider? callOther;
     private Collision? callCollision;
     private int stepEventsFrom;
@@ -177,7 +173,30 @@ public sealed partial class PhysicsWorld
         }
         collisionsPrev = now;
         collisionsNow = prev;
-        events.Sort(stepEventsFrom, events.Count - stepEventsFrom, byEvent);
+        SortStepEvents();
+    }
+
+    /// <summary>Kind first (exits, ends, enters, begins, stays), then pair order; a few dozen at most, sorted in place without allocating.</summary>
+    private void SortStepEvents()
+    {
+        var span = CollectionsMarshal.AsSpan(events)[stepEventsFrom..];
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(span[j], item) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
+    }
+
+    private static int Compare(in ContactEvent x, in ContactEvent y)
+    {
+        int k = ((int)x.Kind).CompareTo((int)y.Kind);
+        return k != 0 ? k : ContactPair.Compare(x.Pair, y.Pair);
     }
 
     private void Queue(ContactKind kind, in ContactPair p, bool synthetic) =>

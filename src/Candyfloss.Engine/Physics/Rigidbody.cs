@@ -42,8 +42,9 @@ public sealed partial class Rigidbody : Component
     internal bool builtKinematic;
     internal bool builtGravity;
     internal float builtMass;
-    internal float builtDrag;
-    internal float builtAngularDrag;
+    // NaN until first applied, so Jitter2's own default damping never stays in force.
+    internal float builtDrag = float.NaN;
+    internal float builtAngularDrag = float.NaN;
     internal bool massDirty;
 
     /// <summary>Linear velocity in metres per second; for a kinematic body, how fast its transform moved last step.</summary>

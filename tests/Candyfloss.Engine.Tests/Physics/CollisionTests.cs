@@ -78,4 +78,26 @@ public sealed class CollisionTests
         Assert.Equal(2f, rb.velocity.Y, 2);
         Assert.Equal(2f, rb.velocity.X, 2);
     }
+
+    // Drag takes drag × 0.02 of the velocity each step: 50 steps of 2 % leave 0.98⁵⁰ of it.
+    [Theory]
+    [InlineData(0f, 0f, 2f)]
+    [InlineData(1f, 0f, 0.7284f)]
+    public void A_free_body_glides_as_its_drag_says(float drag, float angularDrag, float speedAfterOneSecond)
+    {
+        using var s = new PhysicsScene();
+        // Set up as scene data would be, before the body joins the world.
+        var glider = new SceneObject("Glider");
+        glider.AddComponent<SphereCollider>();
+        var rb = glider.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.drag = drag;
+        rb.angularDrag = angularDrag;
+        s.Scene.Adopt(glider);
+        rb.velocity = new Vector3(2f, 0f, 0f);
+
+        s.Game.StepSeconds(1f);
+
+        Assert.Equal(speedAfterOneSecond, rb.velocity.X, 3);
+    }
 }
