@@ -37,11 +37,13 @@ public sealed class RotationParticle : SceneSingleton<RotationParticle>
 
     private bool taken;
 
-    /// <summary>Shows or hides the ring and gives it the palette colour of a cloud kind (white when unmapped).</summary>
+    /// <summary>Shows or hides the ring and gives both its colours the palette colour of a cloud kind (white when unmapped).</summary>
     public void SetColor(ColorData colorData, bool active)
     {
         Take();
-        var c = colorReference != null ? colorReference.GetColor(colorData) : Color.White;
+        // A ring authored without its own palette falls back on the level's shared one.
+        var palette = colorReference ?? Referencer.Instance?.GetColorReference();
+        var c = palette != null ? palette.GetColor(colorData) : Color.White;
         if (mr != null)
             mr.Enabled = active;
         if (mat != null)
