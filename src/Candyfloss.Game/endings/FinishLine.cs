@@ -8,7 +8,6 @@ public sealed class FinishLine : SceneSingleton<FinishLine>
     /// <summary>The level's ending; pushed into the director before the first frame.</summary>
     public Ending.EndingType endingType;
 
-    [SceneField]
     private bool inEndLevel;
 
     /// <summary>The shape ending's camera and anchor.</summary>

@@ -11,7 +11,6 @@ public sealed class SetEnding : SceneSingleton<SetEnding>
     /// <summary>Content of the girl ending.</summary>
     public SceneObject? girlEnding;
 
-    [SceneField]
     private Ending.EndingType endingType;
 
     /// <summary>Activates the level's ending content and destroys the other; the shape ending changes nothing.</summary>

@@ -44,7 +44,6 @@ public sealed partial class CottonMultiplier : Component
     /// <summary>Time handed to the cotton's scaling; it reaches its new size after a third of it.</summary>
     public float timeToScale;
 
-    [SceneField]
     private bool triggered;
 
     private const float ShrinkSeconds = 0.2f;

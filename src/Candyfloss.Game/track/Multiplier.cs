@@ -12,7 +12,6 @@ public sealed class Multiplier : Component
     /// <summary>The multiplier this volume stands for.</summary>
     public int multiplier;
 
-    [SceneField]
     private bool checkIfStillsOn;
 
     [SceneField]
