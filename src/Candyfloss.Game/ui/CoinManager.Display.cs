@@ -43,7 +43,11 @@ public sealed partial class CoinManager
     public static string Abbreviate(float number, bool price, IFormatProvider format)
     {
         if (number < 1000f)
-            return number.ToString("F0", format);
+        {
+            // Whole coins, a half rounded away from zero like every other row, and never a "-0".
+            float whole = MathF.Round(number, MidpointRounding.AwayFromZero);
+            return (whole == 0f ? 0f : whole).ToString("F0", format);
+        }
         if (number < 10000f)
             return string.Format(format, "{0:#,#}", number);
         var rows = price ? PriceRows : CoinRows;

@@ -30,6 +30,9 @@ public sealed partial class UIManager
             return;
         }
         SetActive(winToppingUI, true);
+        // The endings that only write the plain panel's points still have them shown on this one.
+        if (pointsTextToppingUI.IsAlive() && pointsTextToppingUI.text.Length == 0 && pointsText.IsAlive())
+            pointsTextToppingUI.text = pointsText.text;
         SetActive(nextButton, false);
         SetActive(particleSystem, false);
         SetActive(unlockText, false);

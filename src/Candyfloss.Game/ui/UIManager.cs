@@ -112,7 +112,7 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
             return;
         SetLevelNumber();
         var levels = GameLevelsController.Instance;
-        if (levels != null && levels.GetGameMode() == GameMode.Choices)
+        if (levels != null && levels.GetGameMode() == GameLevelsController.GameMode.Choices)
         {
             var cotton = LayerController.Instance;
             if (cotton != null)

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Candyfloss.Engine;
+using Candyfloss.Game;
+
+namespace Candyfloss.Game.Tests.Ui;
+
+public sealed class CoinTests
+{
+    // One or more rows per band of both tables; prices differ from coins from 10 to the 10th up.
+    [Theory]
+    [InlineData(950f, "950", "950")]
+    [InlineData(999.6f, "1000", "1000")]
+    [InlineData(350.5f, "351", "351")]
+    [InlineData(-0.4f, "0", "0")]
+    [InlineData(-12345f, "-12345", "-12345")]
+    [InlineData(1234f, "1,234", "1,234")]
+    [InlineData(9999f, "9,999", "9,999")]
+    [InlineData(10000f, "10K", "10K")]
+    [InlineData(10099f, "10K", "10K")]
+    [InlineData(10100f, "10.1K", "10.1K")]
+    [InlineData(10199f, "10.1K", "10.1K")]
+    [InlineData(12345f, "12.3K", "12.3K")]
+    [InlineData(99999f, "99.9K", "99.9K")]
+    [InlineData(100000f, "100K", "100K")]
+    [InlineData(999999f, "999K", "999K")]
+    [InlineData(1239000f, "1.23M", "1.23M")]
+    [InlineData(9999999f, "9.99M", "9.99M")]
+    [InlineData(54390000f, "54.3M", "54.3M")]
+    [InlineData(987654321f, "987M", "987M")]
+    [InlineData(1234567890f, "1.23B", "1.23B")]
+    [InlineData(45678000000f, "45.63B", "45.7B")]
+    [InlineData(123456789012f, "122.96B", "123B")]
+    [InlineData(3.2168e13f, "32.16T", "32.2T")]
+    [InlineData(7.2381e16f, "72.4Qa", "72.4Qa")]
+    [InlineData(3.3e18f, "3.3Qi", "3.3Qi")]
+    public void Amounts_are_abbreviated_by_the_coin_and_price_tables(float amount, string coins, string price)
+    {
+        Assert.Equal(coins, CoinManager.Abbreviate(amount, price: false, CultureInfo.InvariantCulture));
+        Assert.Equal(price, CoinManager.Abbreviate(amount, price: true, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_0_and_logs_that_the_balance_is_a_number()
+    {
+        var f = new UiFixture();
+        f.Game.StepFrames(2);
+        Assert.Equal(0f, f.Coins.coins);
+        Assert.Equal("0", f.Find("Coins/Text").GetComponent<UiText>()!.text);
+        Assert.True(f.Runtime.Log.Contains("is nan False"));
+    }
+
+    [Fact]
+    public void Rewards_add_to_the_stored_balance_and_every_counter_shows_it()
+    {
+        var f = new UiFixture();
+        f.Store.SetFloat("coins", 120f);
+        f.Game.StepFrame();
+        f.Coins.AddCoins(200f);
+        f.Coins.AddCoins(30.5f);
+        f.Game.StepFrames(2);
+        Assert.Equal(350.5f, f.Store.GetFloat("coins"));
+        Assert.Equal(350.5f, f.Coins.coins);
+        Assert.Equal("351", f.Find("Coins/Text").GetComponent<UiText>()!.text);
+        // Rewards reach the live manager through the class-wide instance, also after a reload rebuilt it.
+        Assert.Same(f.Coins, CoinManager.Instance);
+        f.Runtime.ReloadScene();
+        f.Game.StepFrame();
+        Assert.Null(CoinManager.Instance);
+        var again = f.Scene.Spawn(f.Runtime.Content.LoadPrefab("prefabs/ui/canvas")).GetComponent<CoinManager>();
+        f.Game.StepFrame();
+        CoinManager.Instance!.AddCoins(49.5f);
+        Assert.Same(again, CoinManager.Instance);
+        Assert.Equal(400f, f.Store.GetFloat("coins"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    public void An_amount_or_a_sum_that_is_not_finite_leaves_the_balance_as_it_was(float amount)
+    {
+        var f = new UiFixture();
+        f.Store.SetFloat("coins", float.MaxValue / 2f + float.MaxValue / 4f);
+        f.Game.StepFrame();
+        float before = f.Store.GetFloat("coins");
+        f.Coins.AddCoins(amount);
+        Assert.Equal(before, f.Store.GetFloat("coins"));
+        Assert.Equal(before, f.Coins.coins);
+        Assert.True(float.IsFinite(f.Coins.coins));
+    }
+}
