@@ -15,7 +15,7 @@ public sealed partial class CottonCandyController : SceneSingleton<CottonCandyCo
     private const float ThrowDelay = 0.3f;
 
     // Class-wide on purpose: the last value stays across reloads until the next step writes it.
-    private static bool privateIsDown;
+    internal static bool privateIsDown;
 
     [SceneField] internal Transform? tf;
     [SceneField] internal Transform? stickTf;
