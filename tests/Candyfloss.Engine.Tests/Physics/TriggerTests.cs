@@ -114,6 +114,23 @@ public sealed class TriggerTests
         Assert.Equal(300, zoneLog.Lines.Count);
     }
 
+    [Fact]
+    public void A_body_kept_across_a_scene_load_still_meets_the_new_scene()
+    {
+        using var s = new PhysicsScene();
+        var ball = s.Sphere("Ball", Vector3.Zero, 0.5f);
+        ball.AddComponent<Rigidbody>().isKinematic = true;
+        ball.KeepAcrossReloads();
+        s.Game.StepFrame();
+
+        s.Runtime.LoadEmptyScene("next");
+        var gateLog = s.Box("Gate", Vector3.Zero, Vector3.One, trigger: true).AddComponent<ContactLog>();
+        s.Game.StepFrame();
+
+        Assert.Equal(["enter:Ball@0"], gateLog.Lines);
+        Assert.Equal(2, s.Physics.ColliderCount);
+    }
+
     private static (SceneObject Body, SceneObject Ball) MakeMover(PhysicsScene s, Mover mover)
     {
         var start = new Vector3(-3.0625f, 0f, 0f);
