@@ -20,6 +20,7 @@ public sealed partial class RaylibHost
             RlRaylib.SetTargetFPS(0);
             host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             host.drawer.Load();
+            host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
             for (int i = 0; i < warmupFrames; i++)
             {
                 host.FeedInput();
@@ -31,7 +32,7 @@ public sealed partial class RaylibHost
             for (int i = 0; i < frames; i++)
             {
                 RlRaylib.BeginDrawing();
-                host.drawer.Draw(runtime.Scene, screen, options.Overlays);
+                host.drawer.Draw(runtime.Scene, screen, host.overlays.All);
                 RlRaylib.EndDrawing();
             }
             double scene = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
@@ -49,6 +50,7 @@ public sealed partial class RaylibHost
         }
         finally
         {
+            host.overlays?.Dispose();
             host.drawer?.Dispose();
             RlRaylib.CloseWindow();
         }

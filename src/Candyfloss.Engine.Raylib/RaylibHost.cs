@@ -14,6 +14,7 @@ public sealed partial class RaylibHost
     private readonly Runtime runtime;
     private readonly RaylibHostOptions options;
     private SceneDrawer? drawer;
+    private OverlaySet? overlays;
     private bool paused;
     private bool wasFocused;
     private bool swallowPointer;
@@ -38,6 +39,7 @@ public sealed partial class RaylibHost
         {
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
+            overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
             return screenshotMode ? RunScreenshot() : RunInteractive();
         }
         catch (ShaderCompileException e)
@@ -49,6 +51,8 @@ public sealed partial class RaylibHost
         {
             if (!screenshotMode)
                 SaveSize();
+            overlays?.Dispose();
+            overlays = null;
             drawer?.Dispose();
             drawer = null;
             RlRaylib.CloseWindow();
@@ -98,7 +102,7 @@ public sealed partial class RaylibHost
     {
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
         RlRaylib.BeginDrawing();
-        drawer!.Draw(runtime.Scene, screen, options.Overlays);
+        drawer!.Draw(runtime.Scene, screen, overlays!.All);
         if (paused)
             DrawPauseNotice(screen);
         if (screenshotPath != null)

@@ -1,0 +1,59 @@
+namespace Candyfloss.Engine.Raylib;
+
+/// <summary>
+/// The overlays a window draws: the ones given in the options, plus a particle drawer (first), a world-text and a
+/// user-interface drawer (last) for each kind the options lack, sharing one font. Owns (and disposes) only what it made.
+/// </summary>
+public sealed class OverlaySet : IDisposable
+{
+    private readonly List<IOverlayDrawer> all = new();
+    private readonly List<IDisposable> owned = new();
+
+    /// <summary>Builds the list for a content folder (the font's home) and a log.</summary>
+    public OverlaySet(IReadOnlyList<IOverlayDrawer> given, string contentRoot, GameLog log)
+    {
+        bool particles = false, worldTexts = false, ui = false;
+        foreach (var o in given)
+        {
+            all.Add(o);
+            particles |= o is ParticleDrawer;
+            worldTexts |= o is WorldTextDrawer;
+            ui |= o is UiDrawer;
+        }
+        FontLibrary? fonts = null;
+        if (!worldTexts || !ui)
+        {
+            fonts = new FontLibrary(contentRoot, log);
+            owned.Add(fonts);
+        }
+        // Particles first: they belong to the 3D scene, and the texts and panels lie over them.
+        if (!particles)
+            Add(new ParticleDrawer(), 0);
+        if (!worldTexts)
+            Add(new WorldTextDrawer(fonts!), all.Count);
+        if (!ui)
+        {
+            var sprites = new SpriteAtlas(log);
+            owned.Add(sprites);
+            Add(new UiDrawer(fonts!, sprites), all.Count);
+        }
+    }
+
+    /// <summary>Every drawer, in drawing order.</summary>
+    public IReadOnlyList<IOverlayDrawer> All => all;
+
+    private void Add(IOverlayDrawer drawer, int at)
+    {
+        all.Insert(at, drawer);
+        if (drawer is IDisposable d)
+            owned.Add(d);
+    }
+
+    /// <summary>Frees what the set made (textures and font); call while the window is still open.</summary>
+    public void Dispose()
+    {
+        foreach (var d in owned)
+            d.Dispose();
+        owned.Clear();
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace Candyfloss.Engine.Raylib;
+
+/// <summary>
+/// Draws world texts (gate labels, floating scores) over the scene: each glyph's corners are placed in the world
+/// (facing the camera, or in the text's own x-y plane) and projected to the screen, so size follows distance.
+/// Drawn after the 3D pass, so the scene never hides them; farther texts first.
+/// </summary>
+public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
+{
+    // Texts smaller than this on screen are not drawn: unreadable, and their outlines would be a smudge.
+    private const float MinPixelSize = 3f;
+    private readonly FontLibrary fonts;
+    private readonly bool ownsFont;
+    private float[] keys = new float[16];
+    private WorldText[] items = new WorldText[16];
+
+    /// <summary>A drawer over a shared font (the caller disposes it).</summary>
+    public WorldTextDrawer(FontLibrary fonts) => this.fonts = fonts;
+
+    /// <summary>A drawer with a font of its own, from a content folder.</summary>
+    public WorldTextDrawer(string contentRoot, GameLog log) : this(new FontLibrary(contentRoot, log)) => ownsFont = true;
+
+    /// <summary>Texts drawn in the last frame.</summary>
+    public int LastDrawn { get; private set; }
+
+    private ViewInfo view;
+    private bool haveView;
+
+    /// <summary>Remembers the view; the texts are drawn in the 2D pass.</summary>
+    public void Draw3D(Scene scene, in ViewInfo view)
+    {
+        this.view = view;
+        haveView = true;
+    }
+
+    /// <summary>Draws the scene's world texts seen by the last view, farthest first.</summary>
+    public void Draw2D(Scene scene, Vector2 screenSize)
+    {
+        LastDrawn = 0;
+        if (!haveView)
+            return;
+        haveView = false;
+        var list = scene.Widgets.WorldTexts;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.text) || t.SceneObject.Scene != scene)
+                continue;
+            float depth = view.WorldToView(t.Transform.Position).Z;
+            if (depth < view.Near)
+                continue;
+            if (n == keys.Length)
+            {
+                Array.Resize(ref keys, n * 2);
+                Array.Resize(ref items, n * 2);
+            }
+            keys[n] = -depth;
+            items[n++] = t;
+        }
+        if (n == 0)
+            return;
+        Array.Sort(keys, items, 0, n);
+        fonts.EnsureLoaded();
+        Quads.BeginScreenSpace();
+        for (int i = 0; i < n; i++)
+        {
+            Draw(items[i], -keys[i]);
+            items[i] = null!;
+        }
+        Quads.EndScreenSpace();
+    }
+
+    private void Draw(WorldText t, float depth)
+    {
+        var tr = t.Transform;
+        float metres = t.size * MathF.Abs(tr.LossyScale.Y);
+        float pixels = metres / view.PixelSizeAt(depth);
+        if (pixels < MinPixelSize)
+            return;
+        var position = tr.Position;
+        Vector3 right, up;
+        if (t.faceCamera)
+        {
+            right = view.Right;
+            up = view.Up;
+        }
+        else
+        {
+            // Read from its -z side: from behind, the text would be mirrored.
+            if (Vector3.Dot(view.Position - position, tr.Forward) > 0f)
+                return;
+            right = tr.Right;
+            up = tr.Up;
+        }
+        float k = metres / fonts.BaseSize;
+        // Off screen by more than the text's own extent: skip before laying out glyphs.
+        var extent = TextLayout.Measure(fonts, t.text) * (pixels / fonts.BaseSize);
+        float reach = MathF.Max(extent.X, extent.Y);
+        if (!view.WorldToScreen(position, out var centre)
+            || centre.X < -reach || centre.Y < -reach || centre.X > view.ScreenSize.X + reach || centre.Y > view.ScreenSize.Y + reach)
+            return;
+        var sink = new WorldGlyphs(view, fonts.TextureId, position, right * k, up * k);
+        if (t.outline)
+        {
+            float w = MathF.Max(1f, pixels * UiDrawer.OutlineWidth);
+            sink.Color = UiDrawer.Tint(t.outlineColor, 1f);
+            for (int d = 0; d < 8; d++)
+            {
+                sink.Offset = Sdf.Dir(d * 45f) * w;
+                TextLayout.Run(fonts, t.text, UiTextAlignment.Center, ref sink);
+            }
+            sink.Offset = Vector2.Zero;
+        }
+        sink.Color = UiDrawer.Tint(t.color, 1f);
+        TextLayout.Run(fonts, t.text, UiTextAlignment.Center, ref sink);
+        LastDrawn++;
+    }
+
+    /// <summary>Frees the font when this drawer made it.</summary>
+    public void Dispose()
+    {
+        if (ownsFont)
+            fonts.Dispose();
+    }
+
+    private struct WorldGlyphs : IGlyphSink
+    {
+        private readonly ViewInfo view;
+        private readonly uint texture;
+        private readonly Vector3 origin, right, up;
+        public Vector2 Offset;
+        public RlColor Color;
+
+        public WorldGlyphs(in ViewInfo view, uint texture, Vector3 origin, Vector3 right, Vector3 up)
+        {
+            this.view = view;
+            this.texture = texture;
+            this.origin = origin;
+            this.right = right;
+            this.up = up;
+            Offset = default;
+            Color = default;
+        }
+
+        public readonly void Glyph(Vector2 min, Vector2 max, Vector4 uv)
+        {
+            // Layout y grows downwards; the world's up is the other way.
+            if (!view.WorldToScreen(origin + right * min.X - up * min.Y, out var tl)
+                || !view.WorldToScreen(origin + right * min.X - up * max.Y, out var bl)
+                || !view.WorldToScreen(origin + right * max.X - up * max.Y, out var br)
+                || !view.WorldToScreen(origin + right * max.X - up * min.Y, out var topRight))
+                return;
+            Quads.Draw(texture, tl + Offset, bl + Offset, br + Offset, topRight + Offset, uv, Color);
+        }
+    }
+}
