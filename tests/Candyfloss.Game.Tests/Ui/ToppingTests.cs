@@ -62,6 +62,24 @@ public sealed class ToppingTests
         Assert.False(f.Shown("Win Topping/Card/Next"));
     }
 
+    [Fact]
+    public void A_click_on_next_after_the_fill_completes_the_level_and_reloads()
+    {
+        var f = new UiFixture(1);
+        var levels = GameLevelsController.Instance!;
+        var next = f.Find("Win Topping/Card/Next");
+        next.GetComponent<UiButton>()!.onClick.AddListener(levels.CompleteGameLevelAndReload);
+        f.Game.StepFrame();
+        f.Ui.WinLevel();
+        f.Game.StepSeconds(0.6f);
+        Assert.Equal(1, f.Store.GetInt("levelFake"));
+        f.Game.MovePointer(next.GetComponent<UiRect>()!.ScreenRect.Center);
+        int loads = f.Runtime.SceneLoads;
+        f.Game.HoldFor(0.1f);
+        Assert.Equal(2, f.Store.GetInt("levelFake"));
+        Assert.Equal(loads + 1, f.Runtime.SceneLoads);
+    }
+
     [Theory]
     [InlineData(0f, "0%")]
     [InlineData(0.999f, "99%")]
