@@ -88,7 +88,7 @@ public sealed partial class Ending
             yield return Wait.FixedStep;
             t += Time.FixedDeltaTime;
         }
-        loseGameEvent?.Invoke();
+        RaiseLose();
     }
 
     private static void HideGoodness()

@@ -21,7 +21,7 @@ public sealed partial class Ending
         // Without a cotton there is nothing good to eat.
         if (cotton == null || cotton.goodnessValue < LoseGoodness)
         {
-            loseGameEvent?.Invoke();
+            RaiseLose();
             if (character.IsAlive())
                 character.Sad();
             yield break;

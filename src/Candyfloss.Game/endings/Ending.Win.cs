@@ -12,6 +12,18 @@ public sealed partial class Ending
     /// <summary>True once the ending has been won and scored.</summary>
     public bool IsWon => won;
 
+    /// <summary>True once the ending has been lost.</summary>
+    public bool IsLost { get; private set; }
+
+    /// <summary>Points of the ending as scored: 200 per multiplier unit.</summary>
+    public int Points => currentMultiplier * PointsPerMultiplier;
+
+    private void RaiseLose()
+    {
+        IsLost = true;
+        loseGameEvent?.Invoke();
+    }
+
     /// <summary>
     /// Ends the ending as won and scores it: 200 points per multiplier unit, shown and paid as coins. A level is
     /// scored once; later calls (the cotton touching a finish trigger after the win) do nothing.

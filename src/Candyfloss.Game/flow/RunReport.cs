@@ -2,7 +2,7 @@ using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
 
-/// <summary>What a finished run tells the outside: the level in play and what the controllers show. Read at the end of a headless run.</summary>
+/// <summary>What a run tells the outside, read at the end of a headless run: the level in play and what the controllers show.</summary>
 public static class RunReport
 {
     /// <summary>Adds the game's values (JSON-friendly: numbers, strings, bools) in a fixed order.</summary>
@@ -11,10 +11,27 @@ public static class RunReport
         var levels = GameLevelsController.Instance;
         into.Add(new("levelIndex", levels?.CurrentGameLevelIndex ?? -1));
         into.Add(new("levelNumber", (levels?.GetLevelFakeNumber() ?? runtime.Store.GetInt(GameLevelsController.STORE_LEVEL_FAKELEVELINDEX)) + 1));
-        foreach (var extra in Extras)
-            extra(runtime, into);
+        into.Add(new("outcome", Outcome()));
+        var stick = CottonCandyController.Instance;
+        into.Add(new("stickZ", stick?.GetStickTransform()?.Position.Z ?? 0f));
+        into.Add(new("angleRatio", stick?.GetAngleRatio() ?? 0f));
+        var cotton = LayerController.Instance;
+        into.Add(new("layerCount", cotton?.GetLayerCount() ?? 0));
+        into.Add(new("cottonScale", cotton?.GetScale().X ?? 0f));
+        into.Add(new("goodness", cotton?.goodnessValue ?? 0f));
+        into.Add(new("stinky", Stink.Instance?.stinky ?? Stink.isStinky));
+        into.Add(new("coins", CoinManager.Instance?.coins ?? runtime.Store.GetFloat(CoinManager.STORE_COINS)));
+        var ending = Ending.Instance;
+        into.Add(new("points", ending != null && ending.IsWon ? ending.Points : 0));
     }
 
-    /// <summary>More values contributed by other controllers (stick, cotton, endings), in order.</summary>
-    public static readonly List<Action<Runtime, List<KeyValuePair<string, object?>>>> Extras = new();
+    /// <summary>"won" once the ending is won, "lost" once the stick is out or the ending failed, else "playing".</summary>
+    public static string Outcome()
+    {
+        if (Ending.Instance is { IsWon: true })
+            return "won";
+        if (CottonCandyController.Instance is { IsGameOver: true } || Ending.Instance is { IsLost: true })
+            return "lost";
+        return "playing";
+    }
 }

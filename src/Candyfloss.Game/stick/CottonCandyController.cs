@@ -74,6 +74,9 @@ public sealed partial class CottonCandyController : SceneSingleton<CottonCandyCo
     /// <summary>Tilt progress: 0 up, 1 down.</summary>
     public float GetAngleRatio() => angleRatio;
 
+    /// <summary>True once the level has been lost on the track.</summary>
+    public bool IsGameOver => gameOver;
+
     /// <summary>Whether the controller acts each frame (false until the first touch).</summary>
     public bool GetAllowMovement() => allowMovement;
 

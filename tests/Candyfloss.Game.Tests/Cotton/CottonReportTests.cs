@@ -12,8 +12,6 @@ public sealed class CottonReportTests
         using var f = new CottonFixture(scale: 1.25f);
         f.Enter(f.Cloud(Candyfloss.Game.ColorData.RED));
         f.Layers.goodnessValue = 0.6f;
-        CottonReport.Register();
-        CottonReport.Register();
 
         var into = new List<KeyValuePair<string, object?>>();
         RunReport.Describe(f.Runtime, into);
