@@ -28,9 +28,11 @@ public sealed partial class CoinManager : Component
     {
         get
         {
-            if (instance.IsAlive())
+            var scene = Runtime.Current?.Scene;
+            // A manager of a scene that is no longer the active one (another engine, in tools and tests) is stale too.
+            if (instance.IsAlive() && (scene == null || instance.SceneObject.Scene == scene))
                 return instance;
-            instance = Runtime.Current?.Scene?.FindObjectOfType<CoinManager>();
+            instance = scene?.FindObjectOfType<CoinManager>();
             return instance;
         }
     }
