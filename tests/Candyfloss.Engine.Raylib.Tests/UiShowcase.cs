@@ -74,7 +74,7 @@ internal static class UiShowcase
     }
 
     /// <summary>A cloud of pink particles around a point, emitted at once and then frozen.</summary>
-    public static ParticleSystem AddParticles(Scene scene, Vector3 position, int count, float spread = 1.5f)
+    public static ParticleSystem AddParticles(Scene scene, Vector3 position, int count, float spread = 1.5f, Color? color = null)
     {
         var o = new SceneObject("Particles");
         o.Transform.Position = position;
@@ -84,7 +84,7 @@ internal static class UiShowcase
         ps.startSpeed.Set(0f);
         ps.startLifetime.Set(100f);
         ps.startSize.Set(0.5f);
-        ps.startColor = new ColorRange(new Color(1f, 0.5f, 0.8f, 0.9f), new Color(0.6f, 0.8f, 1f, 0.9f));
+        ps.startColor = color is { } c ? new ColorRange(c) : new ColorRange(new Color(1f, 0.5f, 0.8f, 0.9f), new Color(0.6f, 0.8f, 1f, 0.9f));
         ps.shape.shapeType = ParticleShapeType.Box;
         ps.shape.size = new Vector3(spread);
         ps.maxParticles = count;

@@ -2,7 +2,9 @@ namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
 /// The overlays a window draws: the ones given in the options, plus a particle drawer (first), a world-text and a
-/// user-interface drawer (last) for each kind the options lack, sharing one font. Owns (and disposes) only what it made.
+/// user-interface drawer (last) for each kind the options lack, sharing one font. Disposing it frees what it made
+/// and disposes the given drawers too, since GPU resources die with the window (the engine's drawers load again
+/// when next used).
 /// </summary>
 public sealed class OverlaySet : IDisposable
 {
@@ -16,6 +18,8 @@ public sealed class OverlaySet : IDisposable
         foreach (var o in given)
         {
             all.Add(o);
+            if (o is IDisposable d)
+                owned.Add(d);
             particles |= o is ParticleDrawer;
             worldTexts |= o is WorldTextDrawer;
             ui |= o is UiDrawer;
@@ -49,7 +53,7 @@ public sealed class OverlaySet : IDisposable
             owned.Add(d);
     }
 
-    /// <summary>Frees what the set made (textures and font); call while the window is still open.</summary>
+    /// <summary>Frees the drawers' textures and the font; call while the window is still open.</summary>
     public void Dispose()
     {
         foreach (var d in owned)

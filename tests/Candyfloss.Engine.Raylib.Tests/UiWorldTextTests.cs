@@ -1,0 +1,64 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace Candyfloss.Engine.Raylib.Tests;
+
+/// <summary>World texts as the window draws them: at their projected place, sized by distance, readable side only.</summary>
+public sealed class UiWorldTextTests : IDisposable
+{
+    private readonly UiShots shots = new();
+
+    public void Dispose() => shots.Dispose();
+
+    [Fact]
+    public void A_world_text_lands_where_it_projects_and_halves_at_twice_the_distance()
+    {
+        var runtime = TestScenes.NewRuntime();
+        var scene = runtime.Scene!;
+        var camera = TestScenes.AddCamera(scene, new Vector3(0, 0, -6), Vector3.Zero);
+        var near = new Vector3(-0.8f, 0.6f, -2f);
+        var far = new Vector3(1.6f, 1.2f, 2f);
+        UiShowcase.AddWorldText(scene, near);
+        UiShowcase.AddWorldText(scene, far);
+        // Lying in their own planes: one read from the front, one turned away (from behind it would be mirrored).
+        var front = UiShowcase.AddWorldText(scene, new Vector3(0, -1.2f, -2f), "+1");
+        var away = UiShowcase.AddWorldText(scene, new Vector3(0, -0.4f, -2f), "+1");
+        foreach (var t in new[] { front, away })
+        {
+            t.faceCamera = false;
+            t.color = new Color(0.2f, 0.9f, 1f);
+        }
+        away.Transform.EulerAngles = new Vector3(0, 180, 0);
+
+        var image = shots.Take(runtime, 320, 320);
+
+        var view = ViewInfo.Of(camera, new Vector2(image.Width, image.Height));
+        static bool Yellow(RlColor c) => c.R > 200 && c.G > 190 && c.B < 120;
+        var a = Bounds(image, Yellow, 0, 0.5f);
+        var b = Bounds(image, Yellow, 0.5f, 1f);
+        Assert.True(view.WorldToScreen(near, out var nearPixel));
+        Assert.True(Vector2.Distance(a.Center, nearPixel) < 4f, $"near label centred at {a.Center}, expected {nearPixel}");
+        float linePixels = 0.8f / view.PixelSizeAt(4f);
+        Assert.InRange(a.Height, linePixels * 0.5f, linePixels * 0.8f);
+        Assert.InRange(a.Height / b.Height, 1.8f, 2.2f);
+        static bool Cyan(RlColor c) => c.B > 200 && c.G > 180 && c.R < 120;
+        Assert.True(image.Count(Cyan, 0, 0.6f, 1, 1) > 100, "the flat label read from the front is missing");
+        Assert.Equal(0, image.Count(Cyan, 0, 0, 1, 0.6f));
+    }
+
+    private static ScreenRect Bounds(ScreenshotImage image, Func<RlColor, bool> match, float x0, float x1)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x++)
+                if (match(image[x, y]))
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+        Assert.True(maxX >= 0, "no text found");
+        return new ScreenRect(minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+}
