@@ -14,7 +14,8 @@ public sealed partial class RaylibHost
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
         if (options.ScriptedPointer != null)
         {
-            runtime.Input.Feed(options.ScriptedPointer(runtime.Time.Now), screen * 0.5f, false, screen);
+            var sample = options.ScriptedPointer(runtime, screen);
+            runtime.Input.Feed(sample.Held, sample.Position, false, screen);
             return;
         }
         bool held = RlRaylib.IsMouseButtonDown(MouseButton.Left);

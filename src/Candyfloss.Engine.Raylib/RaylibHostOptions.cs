@@ -21,8 +21,8 @@ public sealed class RaylibHostOptions
     /// <summary>Folder for F12 screenshots (created when needed).</summary>
     public string ScreenshotDirectory { get; set; } = ".";
 
-    /// <summary>When set, replaces the mouse: given the game time (seconds), returns whether the pointer is held.</summary>
-    public Func<float, bool>? ScriptedPointer { get; set; }
+    /// <summary>When set, supplies the pointer every frame instead of the mouse (scripted holds, the bot).</summary>
+    public PointerScript? ScriptedPointer { get; set; }
 
     /// <summary>Extra drawers (particles, world text, user interface), called every frame in list order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();

@@ -10,25 +10,45 @@ public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
+    // After the last counted level the next one is shown briefly, as a player would see its caption.
+    private const float SettleSeconds = 1.5f;
+
     public static int Run(CommandLine options, TextWriter output, TextWriter log)
     {
         var runtime = GameSetup.Build(options, line => log.WriteLine(line), out _);
         var game = new HeadlessGame(runtime, FrameSeconds);
-        game.BeforeFrame = g =>
+        var bot = options.Autoplay ? new Bot() : null;
+        if (bot != null)
+            game.Script = bot.Next;
+        else
+            game.BeforeFrame = g =>
+            {
+                if (options.HeldAt(g.Runtime.Time.Now)) g.Press();
+                else g.Release();
+            };
+        float limit = options.Seconds;
+        float? stopAt = null;
+        while (runtime.Time.UnscaledNow < limit)
         {
-            if (options.HeldAt(g.Runtime.Time.Now)) g.Press();
-            else g.Release();
-        };
-        game.StepSeconds(options.Seconds);
-        output.WriteLine(Summarise(runtime));
+            game.StepFrame();
+            if (bot != null && options.Levels is int k && stopAt == null && bot.Levels.Count >= k)
+                stopAt = runtime.Time.UnscaledNow + SettleSeconds;
+            if (stopAt != null && runtime.Time.UnscaledNow >= stopAt)
+                break;
+        }
+        output.WriteLine(Summarise(runtime, bot));
         return 0;
     }
 
-    /// <summary>The summary line: the game's values, every store key and the publisher notifications sent.</summary>
-    public static string Summarise(Runtime runtime)
+    /// <summary>The summary line: the game's values, every store key, the notifications sent and, with the bot, each level.</summary>
+    public static string Summarise(Runtime runtime, Bot? bot = null)
     {
         var values = new List<KeyValuePair<string, object?>>();
         RunReport.Describe(runtime, values);
+        if (runtime.Scene != null)
+            values.Add(new("caption", Bot.Caption(runtime.Scene)));
+        if (bot != null)
+            values.Add(new("levels", bot.Levels));
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {

@@ -20,8 +20,10 @@ public static class WindowRunner
             Frames = options.Frames,
             ScreenshotDirectory = System.IO.Path.GetDirectoryName(store.FilePath)!,
         };
-        if (options.Holds.Count > 0)
-            host.ScriptedPointer = options.HeldAt;
+        if (options.Autoplay)
+            host.ScriptedPointer = new Bot().Next;
+        else if (options.Holds.Count > 0)
+            host.ScriptedPointer = (rt, screen) => new PointerSample(options.HeldAt(rt.Time.Now), screen * 0.5f);
         return RaylibHost.Run(runtime, host);
     }
 }

@@ -31,6 +31,9 @@ public sealed class HeadlessGame
     /// <summary>Called before every frame with the game time, to script input.</summary>
     public Action<HeadlessGame>? BeforeFrame { get; set; }
 
+    /// <summary>When set, supplies the pointer every frame (the bot); takes precedence over Press and Release.</summary>
+    public PointerScript? Script { get; set; }
+
     /// <summary>The active scene.</summary>
     public Scene Scene => Runtime.Scene ?? throw new InvalidOperationException("no scene loaded");
 
@@ -38,6 +41,12 @@ public sealed class HeadlessGame
     public void StepFrame()
     {
         BeforeFrame?.Invoke(this);
+        if (Script != null)
+        {
+            var sample = Script(Runtime, ScreenSize);
+            held = sample.Held;
+            pointer = sample.Position;
+        }
         Runtime.Input.Feed(held, pointer, key, ScreenSize);
         Runtime.Step(FrameSeconds);
     }

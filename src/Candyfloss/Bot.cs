@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using Candyfloss.Engine;
+using Candyfloss.Game;
+
+namespace Candyfloss;
+
+/// <summary>
+/// Plays as a decent player would, through the pointer only. It looks at what a player sees: the clouds ahead of the
+/// cotton (their colour and stink marks), obstacles, the gate labels, the tap prompt and the panel buttons. It never
+/// calls the game's operations.
+/// </summary>
+public sealed class Bot
+{
+    private const float LookAhead = 2.2f;
+    private const float TapsPerSecond = 9f;
+    private readonly List<SceneObject> found = new();
+    private readonly List<CottonBlock> clouds = new();
+    private readonly List<WorldText> labels = new();
+    private readonly List<UiButton> buttons = new();
+    private float pressedAt = -1f;
+    private UiButton? clicking;
+    private UiButton? clicked;
+    private int clickFrames;
+    private float nextTap;
+    private bool tapDown;
+    private float lastZ = float.NaN;
+    private float stillSince;
+
+    /// <summary>Levels ended so far (a panel button was pressed), with what the player saw then.</summary>
+    public List<List<KeyValuePair<string, object?>>> Levels { get; } = new();
+
+    /// <summary>The pointer for the next frame.</summary>
+    public PointerSample Next(Runtime runtime, Vector2 screen)
+    {
+        var scene = runtime.Scene;
+        var centre = screen * 0.5f;
+        if (scene == null)
+            return new PointerSample(false, centre);
+        var now = runtime.Time.Now;
+        if (clicking != null)
+            return Click(screen);
+        var button = VisibleButton(scene);
+        // A human reads the panel for a moment before pressing.
+        if (button != null)
+        {
+            if (pressedAt < 0f)
+                pressedAt = now;
+            if (now - pressedAt > 0.8f)
+            {
+                Record(runtime, button);
+                clicking = button;
+                clickFrames = 0;
+                pressedAt = -1f;
+            }
+            return new PointerSample(false, centre);
+        }
+        pressedAt = -1f;
+        if (TapPromptVisible(scene))
+            return new PointerSample(Tap(now), centre);
+        var cotton = scene.FindWithTag("CottonCandy");
+        if (cotton == null)
+            return new PointerSample(false, centre);
+        var position = cotton.Transform.Position;
+        // A stick standing still at the start waits for a touch: tap to set off.
+        if (position.Z != lastZ)
+        {
+            lastZ = position.Z;
+            stillSince = now;
+        }
+        if (now - stillSince > 0.5f)
+            return new PointerSample(now - stillSince < 0.7f, centre);
+        return new PointerSample(WantsDown(scene, position), centre);
+    }
+
+    private PointerSample Click(Vector2 screen)
+    {
+        var b = clicking!;
+        var at = b.IsAlive() ? b.SceneObject.GetComponent<UiRect>()?.ScreenRect.Center ?? screen * 0.5f : screen * 0.5f;
+        clickFrames++;
+        // Move there, press for two frames, release.
+        bool held = clickFrames is 2 or 3;
+        if (clickFrames > 4)
+        {
+            clicked = clicking;
+            clicking = null;
+        }
+        return new PointerSample(held, at);
+    }
+
+    private bool Tap(float now)
+    {
+        if (now >= nextTap)
+        {
+            tapDown = !tapDown;
+            nextTap = now + 0.5f / TapsPerSecond;
+        }
+        return tapDown;
+    }
+
+    private bool WantsDown(Scene scene, Vector3 cotton)
+    {
+        // The nearest thing ahead decides: good cotton is held into, anything that spoils it is lifted over.
+        float nearest = float.MaxValue;
+        bool hold = false;
+        clouds.Clear();
+        scene.FindObjectsOfType(clouds);
+        foreach (var c in clouds)
+        {
+            float dz = c.Transform.Position.Z - cotton.Z;
+            if (dz < -1.3f || dz > LookAhead || dz >= nearest)
+                continue;
+            nearest = dz;
+            hold = LooksGood(c);
+        }
+        foreach (var tag in Hazards)
+        {
+            found.Clear();
+            scene.FindObjectsWithTag(tag, found);
+            foreach (var o in found)
+            {
+                float dz = o.Transform.Position.Z - cotton.Z;
+                if (dz > -1.5f && dz < LookAhead + 1f && dz < nearest)
+                {
+                    nearest = dz;
+                    hold = false;
+                }
+            }
+        }
+        var gate = GateAhead(scene, cotton.Z);
+        if (gate.HasValue)
+            return gate.Value;
+        return hold;
+    }
+
+    private static readonly string[] Hazards = ["Obstacle", "CottonBlockLava", "HeightObstacle", "Kill"];
+
+    private static bool LooksGood(CottonBlock cloud) =>
+        !cloud.GetIsStinky() && cloud.GetColorData() is not (ColorData.FACE or ColorData.WATER or ColorData.SOLID or ColorData.NONE);
+
+    // Gates show their two panels' labels: take the one that leaves more cotton (down = hold).
+    private bool? GateAhead(Scene scene, float cottonZ)
+    {
+        labels.Clear();
+        scene.FindObjectsOfType(labels);
+        float? up = null, down = null;
+        foreach (var l in labels)
+        {
+            float dz = l.Transform.Position.Z - cottonZ;
+            if (dz < -0.5f || dz > 7f)
+                continue;
+            var panel = l.Transform.Parent?.SceneObject.Name;
+            var factor = Factor(l.text);
+            if (factor == null)
+                continue;
+            if (panel == "Up Panel") up = factor;
+            else if (panel == "Down Panel") down = factor;
+        }
+        if (up == null || down == null)
+            return null;
+        return down > up;
+    }
+
+    private static float? Factor(string label)
+    {
+        string t = label.Replace(" ", "", StringComparison.Ordinal);
+        if (t.Length < 2 || !float.TryParse(t[1..], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v <= 0f)
+            return null;
+        return t[0] switch { 'x' => v, '/' => 1f / v, _ => null };
+    }
+
+    private bool TapPromptVisible(Scene scene)
+    {
+        var prompt = scene.Find("UI/Tap");
+        return prompt != null && prompt.ActiveInHierarchy;
+    }
+
+    private UiButton? VisibleButton(Scene scene)
+    {
+        buttons.Clear();
+        scene.FindObjectsOfType(buttons);
+        foreach (var b in buttons)
+        {
+            // One press per panel: a button already pressed is not pressed again while it stays up.
+            if (!b.interactable || !b.IsActiveAndEnabled || b == clicked)
+                continue;
+            var label = b.SceneObject.GetComponentInChildren<UiText>();
+            if (label != null && label.text is "Next" or "Retry")
+                return b;
+        }
+        return null;
+    }
+
+    private void Record(Runtime runtime, UiButton button)
+    {
+        var entry = new List<KeyValuePair<string, object?>>();
+        RunReport.Describe(runtime, entry);
+        entry.Add(new("caption", Caption(runtime.Scene!)));
+        entry.Add(new("pressed", button.SceneObject.GetComponentInChildren<UiText>()?.text));
+        Levels.Add(entry);
+    }
+
+    /// <summary>The level caption a player sees ("Level 2"), or "".</summary>
+    public static string Caption(Scene scene)
+    {
+        var list = new List<UiText>();
+        scene.FindObjectsOfType(list);
+        foreach (var t in list)
+            if (t.text.StartsWith("Level ", StringComparison.Ordinal))
+                return t.text;
+        return "";
+    }
+}
