@@ -10,14 +10,18 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// <summary>The live instance, or null when there is none (a destroyed one reads as empty).</summary>
     public static T? Instance
     {
-        get => instance.IsAlive() ? instance : null;
+        get => IsCurrent(instance) ? instance : null;
         protected set => instance = value;
     }
+
+    // An instance left alive in another engine's scene (tests run many engines in one process) reads as empty.
+    private static bool IsCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? candidate) =>
+        candidate.IsAlive() && (candidate.SceneObject.Scene == null || candidate.SceneObject.Scene.Runtime == Runtime.Current);
 
     /// <summary>The singleton rule: an older live instance loses its whole scene object. Subclasses call this first.</summary>
     protected override void OnCreated()
     {
-        if (instance.IsAlive() && instance != this)
+        if (IsCurrent(instance) && instance != this)
             Destroy(instance.SceneObject);
         instance = (T)this;
     }
