@@ -93,22 +93,33 @@ public sealed partial class UiDrawer
     /// <summary>A disc texture cut in nine: quarter-disc corners of the given radius, stretched edges and middle.</summary>
     private static void NineSlice(uint texture, Vector2 min, Vector2 max, float radius, Vector2 clipMin, Vector2 clipMax, RlColor tint)
     {
-        Span<float> xs = stackalloc float[] { min.X, min.X + radius, max.X - radius, max.X };
-        Span<float> ys = stackalloc float[] { min.Y, min.Y + radius, max.Y - radius, max.Y };
-        Span<float> us = stackalloc float[] { 0f, 0.5f, 0.5f, 1f };
         for (int row = 0; row < 3; row++)
         {
-            if (ys[row + 1] - ys[row] <= 0f)
+            float y0 = Edge(row, min.Y, max.Y, radius), y1 = Edge(row + 1, min.Y, max.Y, radius);
+            if (y1 - y0 <= 0f)
                 continue;
             for (int col = 0; col < 3; col++)
             {
-                if (xs[col + 1] - xs[col] <= 0f)
+                float x0 = Edge(col, min.X, max.X, radius), x1 = Edge(col + 1, min.X, max.X, radius);
+                if (x1 - x0 <= 0f)
                     continue;
-                ClippedQuad(texture, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
-                    new Vector4(us[col], us[row], us[col + 1], us[row + 1]), clipMin, clipMax, tint);
+                ClippedQuad(texture, new Vector2(x0, y0), new Vector2(x1, y1),
+                    new Vector4(SliceUv(col), SliceUv(row), SliceUv(col + 1), SliceUv(row + 1)), clipMin, clipMax, tint);
             }
         }
     }
+
+    /// <summary>The i-th of the four cut lines of a nine-slice along one axis.</summary>
+    private static float Edge(int i, float lo, float hi, float radius) => i switch
+    {
+        0 => lo,
+        1 => lo + radius,
+        2 => hi - radius,
+        _ => hi,
+    };
+
+    /// <summary>Texture coordinate of the i-th cut line: the disc's edge, its centre (twice), its other edge.</summary>
+    private static float SliceUv(int i) => i == 0 ? 0f : i == 3 ? 1f : 0.5f;
 
     /// <summary>
     /// A pie of the image: wedges from the centre to the rectangle's edge, starting at the origin side (0 bottom,

@@ -4,8 +4,10 @@ using RlRaylib = Raylib_cs.Raylib;
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// The user interface's sprites by name, each painted in code and uploaded the first time it is drawn. An unknown
-/// name draws as "rounded" and is reported once. Needs an open window; dispose before closing it.
+/// The user interface's sprites by name, painted in code and uploaded the first time each is drawn. The known
+/// pictures are painted ahead on a worker thread (CPU only; uploads stay on the drawing thread), so the first coin
+/// or face of a level does not stall a frame. An unknown name draws as "rounded" and is reported once. Drawing
+/// needs an open window; dispose before closing it.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -16,10 +18,25 @@ public sealed class SpriteAtlas : IDisposable
     public const string FallbackName = "rounded";
 
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<PaintedSprite>> painted = new(StringComparer.Ordinal);
     private readonly GameLog log;
 
-    /// <summary>Creates an empty atlas that reports unknown names to the log.</summary>
-    public SpriteAtlas(GameLog log) => this.log = log;
+    /// <summary>Creates an atlas that reports unknown names to the log and starts painting the known sprites.</summary>
+    public SpriteAtlas(GameLog log)
+    {
+        this.log = log;
+        foreach (var name in SpritePainter.Names)
+        {
+            string n = name;
+            painted[n] = new Lazy<PaintedSprite>(() => PaintedSprite.Paint(n, TextureSize), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        var all = painted.Values.ToArray();
+        Task.Run(() =>
+        {
+            foreach (var p in all)
+                _ = p.Value;
+        });
+    }
 
     /// <summary>Every sprite name that paints a picture of its own (the "-outline" and "-silhouette" variants aside).</summary>
     public static IEnumerable<string> KnownNames => SpritePainter.Names;
@@ -45,27 +62,27 @@ public sealed class SpriteAtlas : IDisposable
 
     private unsafe Sprite? Create(string name)
     {
-        if (!SpritePainter.TryPaint(name, TextureSize, out var canvas, out var shape))
+        // Known pictures come from the worker (waiting for it if it is painting this one); variants paint here.
+        var p = painted.Remove(name, out var ahead) ? ahead.Value : PaintedSprite.Paint(name, TextureSize);
+        if (p.Rgba == null)
             return null;
-        byte[] rgba = canvas.ToRgba();
         Texture2D texture;
-        fixed (byte* data = rgba)
+        fixed (byte* data = p.Rgba)
         {
             var image = new Image
             {
                 Data = data,
-                Width = canvas.Size,
-                Height = canvas.Size,
-                Mipmaps = 1,
+                Width = p.Size,
+                Height = p.Size,
+                Mipmaps = p.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = RlRaylib.LoadTextureFromImage(image);
         }
-        RlRaylib.GenTextureMipmaps(ref texture);
         RlRaylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         RlRaylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Uploaded++;
-        return new Sprite(texture, shape);
+        return new Sprite(texture, p.Shape);
     }
 
     /// <summary>Frees the textures; the atlas paints again if used later.</summary>

@@ -8,6 +8,7 @@ namespace Candyfloss.Engine.Raylib;
 /// </summary>
 internal sealed class SpriteCanvas
 {
+    private const int Block = 8;
     private readonly Vector4[] pixels;
 
     public SpriteCanvas(int size, Vector4 background)
@@ -31,35 +32,35 @@ internal sealed class SpriteCanvas
 
     public void Fill(Func<Vector2, float> distance, Vector4 color) => Fill(distance, _ => color);
 
-    /// <summary>Paints a shape over the picture, coloured point by point.</summary>
+    /// <summary>
+    /// Paints a shape over the picture, coloured point by point. The distance must not grow faster than the true
+    /// distance (all of <see cref="Sdf"/>'s do not), so blocks whose centre is far outside are skipped whole.
+    /// </summary>
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> shade)
     {
         float px = PixelUnits;
-        for (int y = 0; y < Size; y++)
+        int blocks = (Size + Block - 1) / Block;
+        float reach = (Block * 0.5f * MathF.Sqrt(2f) + 1f) * px;
+        for (int by = 0; by < blocks; by++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int bx = 0; bx < blocks; bx++)
             {
-                var p = new Vector2((x + 0.5f) * px - 1f, 1f - (y + 0.5f) * px);
-                float coverage = Math.Clamp(0.5f - distance(p) / px, 0f, 1f);
-                if (coverage <= 0f)
+                int x0 = bx * Block, y0 = by * Block;
+                var centre = new Vector2((x0 + Block * 0.5f) * px - 1f, 1f - (y0 + Block * 0.5f) * px);
+                if (distance(centre) > reach)
                     continue;
-                var c = shade(p);
-                Over(ref pixels[y * Size + x], c with { W = c.W * coverage });
+                for (int y = y0; y < Math.Min(Size, y0 + Block); y++)
+                    for (int x = x0; x < Math.Min(Size, x0 + Block); x++)
+                    {
+                        var p = new Vector2((x + 0.5f) * px - 1f, 1f - (y + 0.5f) * px);
+                        float coverage = Math.Clamp(0.5f - distance(p) / px, 0f, 1f);
+                        if (coverage <= 0f)
+                            continue;
+                        var c = shade(p);
+                        Over(ref pixels[y * Size + x], c with { W = c.W * coverage });
+                    }
             }
         }
-    }
-
-    /// <summary>Erases a shape (a hole through everything painted so far).</summary>
-    public void Cut(Func<Vector2, float> distance)
-    {
-        float px = PixelUnits;
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                var p = new Vector2((x + 0.5f) * px - 1f, 1f - (y + 0.5f) * px);
-                float coverage = Math.Clamp(0.5f - distance(p) / px, 0f, 1f);
-                pixels[y * Size + x].W *= 1f - coverage;
-            }
     }
 
     /// <summary>RGBA bytes, rows top to bottom.</summary>

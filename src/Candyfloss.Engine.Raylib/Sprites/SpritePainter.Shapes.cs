@@ -25,8 +25,7 @@ internal static partial class SpritePainter
     private static void PaintLock(SpriteCanvas c)
     {
         var grey = Rgb(0xD8D8E0);
-        c.Fill(p => Sdf.Arc(p, new Vector2(0f, 0.18f), 0.42f, 0f, 180f, 0.12f) , grey);
-        c.Fill(p => Sdf.Box(p, new Vector2(0f, 0.18f), new Vector2(0.54f, 0.04f), 0f) + (p.Y > 0.2f ? 1f : 0f), grey);
+        c.Fill(p => Sdf.Arc(p, new Vector2(0f, 0.18f), 0.42f, 0f, 180f, 0.12f), grey);
         c.Fill(p => Sdf.Box(p, new Vector2(0f, -0.34f), new Vector2(0.7f, 0.52f), 0.16f), Vector4.One);
         c.Fill(p => MathF.Min(Sdf.Circle(p, new Vector2(0f, -0.24f), 0.13f),
             Sdf.Capsule(p, new Vector2(0f, -0.24f), new Vector2(0f, -0.56f), 0.06f)), Rgb(0x6A6A78));
