@@ -25,7 +25,8 @@ public sealed class EndingMultiplier : SceneSingleton<EndingMultiplier>
                 continue;
             int factor = multiplierFactor[i];
             text.text = "x" + factor.ToString(CultureInfo.InvariantCulture);
-            var volume = text.GetComponent<Multiplier>();
+            // The label may lie on the floor below its marker volume.
+            var volume = text.GetComponentInParent<Multiplier>();
             if (volume.IsAlive())
                 volume.multiplier = factor;
         }
