@@ -12,7 +12,7 @@ namespace Candyfloss;
 /// </summary>
 public sealed class Bot
 {
-    private const float LookAhead = 2.2f;
+    private const float LookAhead = 3f;
     private const float TapsPerSecond = 9f;
     private readonly List<SceneObject> found = new();
     private readonly List<CottonBlock> clouds = new();
