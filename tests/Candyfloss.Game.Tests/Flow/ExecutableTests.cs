@@ -50,6 +50,39 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_wins_the_first_level_presses_next_and_plays_the_second_under_its_caption()
+    {
+        var run = RunHeadless("--autoplay", "--levels", "2", "--seconds", "200");
+        var levels = run.GetProperty("levels").EnumerateArray().ToList();
+        Assert.True(levels.Count >= 2, "the bot ended fewer than two levels");
+        var first = levels[0];
+        Assert.Equal("won", first.GetProperty("outcome").GetString());
+        Assert.Equal("Next", first.GetProperty("pressed").GetString());
+        int points = first.GetProperty("points").GetInt32();
+        // 200 points per multiplier unit, paid as coins.
+        Assert.True(points > 0 && points % 200 == 0, $"points {points}");
+        Assert.Equal(points, first.GetProperty("coins").GetInt32());
+        Assert.Equal(2, levels[1].GetProperty("levelNumber").GetInt32());
+        var store = run.GetProperty("store");
+        Assert.Equal(2, store.GetProperty("levelFake").GetInt32());
+        Assert.True(store.GetProperty("coins").GetDouble() >= points);
+
+        var next = RunHeadless("--seconds", "1");
+        Assert.Equal(3, next.GetProperty("levelNumber").GetInt32());
+        Assert.Equal("Level 3", next.GetProperty("caption").GetString());
+    }
+
+    [Fact]
+    public void Holding_through_every_cloud_spoils_the_cotton_and_the_level_is_lost()
+    {
+        var run = RunHeadless("--level", "1", "--hold", "0.5:60", "--seconds", "40");
+        Assert.Equal(1, run.GetProperty("levelIndex").GetInt32());
+        Assert.Equal("lost", run.GetProperty("outcome").GetString());
+        Assert.True(run.GetProperty("goodness").GetDouble() < 0.5);
+        Assert.True(run.GetProperty("stinky").GetBoolean());
+    }
+
+    [Fact]
     public void A_chosen_level_is_played_without_writing_progress()
     {
         var run = RunHeadless("--seconds", "1", "--level", "2");

@@ -96,7 +96,7 @@ public sealed class MultiplierTests
         var markers = new List<Multiplier>();
         girl.Transform.Parent!.Parent!.SceneObject.GetComponentsInChildren(markers);
         Assert.Equal(Enumerable.Range(1, 10), markers.ConvertAll(m => m.multiplier));
-        Assert.Equal(Enumerable.Range(1, 10).Select(i => "x" + i), markers.ConvertAll(m => m.GetComponent<WorldText>()!.text));
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => "x" + i), markers.ConvertAll(m => m.GetComponentInChildren<WorldText>()!.text));
         float z = girl.Transform.Position.Z;
         foreach (var m in markers)
         {
