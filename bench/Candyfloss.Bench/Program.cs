@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Candyfloss;
 using Candyfloss.Engine;
+using Candyfloss.Engine.Raylib;
 
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
 // steady-state frame, start-up (content load and first scene) and scene reload time. With --draw it also measures a
@@ -9,12 +10,13 @@ using Candyfloss.Engine;
 var culture = CultureInfo.InvariantCulture;
 string data = Directory.CreateTempSubdirectory("cf-bench-").FullName;
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1200;
+bool draw = args.Contains("--draw");
 
 var startup = Stopwatch.StartNew();
-var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data]), null, out _);
+var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "0"]), null, out _);
 startup.Stop();
 var game = new HeadlessGame(runtime, 1f / 60f);
-// Hold through the level as a player would, so clouds, growth and contacts are all exercised.
+// Hold through the clouds as a player would, so growth, contacts and the layer shader are all exercised.
 game.Press();
 game.StepFrames(120);
 
@@ -29,8 +31,17 @@ runtime.ReloadScene();
 game.StepFrame();
 reload.Stop();
 
-Console.WriteLine(string.Create(culture, $"headless frame: {sw.Elapsed.TotalMilliseconds / frames:F3} ms (mean of {frames})"));
+Console.WriteLine(string.Create(culture, $"headless frame: {sw.Elapsed.TotalMilliseconds / frames:F3} ms (mean of {frames}, the stick held from the start)"));
 Console.WriteLine(string.Create(culture, $"allocated per steady frame: {(double)allocated / frames:F1} B"));
 Console.WriteLine(string.Create(culture, $"start-up (content + main scene): {startup.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMilliseconds:F1} ms"));
+
+if (draw)
+{
+    var drawn = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "0"]), null, out _);
+    var options = new RaylibHostOptions { ScriptedPointer = (rt, screen) => new PointerSample(rt.Time.Now > 0.5f, screen * 0.5f) };
+    var cost = RaylibHost.MeasureDrawCost(drawn, options, Math.Min(frames, 600), warmupFrames: 240);
+    Console.WriteLine(string.Create(culture, $"drawn frame: {cost.SceneMilliseconds:F2} ms; empty window: {cost.EmptyMilliseconds:F2} ms; ratio {cost.SceneMilliseconds / Math.Max(cost.EmptyMilliseconds, 1e-6):F1}x"));
+    Console.WriteLine($"last frame: {cost.LastFrame}");
+}
 Directory.Delete(data, recursive: true);
