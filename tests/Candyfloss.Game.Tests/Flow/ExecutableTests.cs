@@ -83,6 +83,21 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_same_seed_and_input_give_the_same_run()
+    {
+        string Run(string dir)
+        {
+            var output = new StringWriter();
+            HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dir, "--seed", "7", "--autoplay", "--seconds", "30"]), output, new StringWriter());
+            return output.ToString().TrimEnd().Split('\n')[^1];
+        }
+        string first = Run(IOPath.Combine(dataDir, "a"));
+        string second = Run(IOPath.Combine(dataDir, "b"));
+        Assert.Equal(first, second);
+        Assert.Contains("\"stickZ\"", first, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_chosen_level_is_played_without_writing_progress()
     {
         var run = RunHeadless("--seconds", "1", "--level", "2");
