@@ -13,11 +13,11 @@ public sealed class CommandLine
         options:
           --data-dir DIR        keep progress, screenshots and analytics in DIR (default: the user's data folder)
           --seed N              seed of the shared random source (default 1), so runs repeat
-          --seconds S           headless: stop after S seconds of game time (default 10)
+          --seconds S           headless: stop after S seconds of game time (default 10; 600 with --levels)
           --level N             play level index N without touching stored progress
           --hold A:B            press the pointer at A seconds and release it at B seconds of game time (repeatable)
           --autoplay            let the bot play
-          --levels K            stop after K levels have ended
+          --levels K            with --autoplay: stop once K levels have ended
           --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
           --frames N            frames to draw before the screenshot (default 60)
           --help                show this text
@@ -28,7 +28,10 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public string? DataDirectory { get; private set; }
     public int Seed { get; private set; } = 1;
-    public float Seconds { get; private set; } = 10f;
+    private float? seconds;
+
+    /// <summary>Headless run length in game seconds: as given, else 10, or 600 when the bot plays a set number of levels.</summary>
+    public float Seconds => seconds ?? (Levels != null ? 600f : 10f);
     public int? Level { get; private set; }
     public List<(float Press, float Release)> Holds { get; } = new();
     public bool Autoplay { get; private set; }
@@ -71,7 +74,7 @@ public sealed class CommandLine
                     c.Seed = ParseInt(a, Next(), int.MinValue);
                     break;
                 case "--seconds":
-                    c.Seconds = ParseFloat(a, Next());
+                    c.seconds = ParseFloat(a, Next());
                     break;
                 case "--level":
                     c.Level = ParseInt(a, Next(), 0);

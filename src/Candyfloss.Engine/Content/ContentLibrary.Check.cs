@@ -41,6 +41,9 @@ public sealed partial class ContentLibrary
         }
         foreach (var check in extraChecks)
             errors.AddRange(check(this));
+        // A broken asset also fails every file that uses it, with the same line: say it once.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        errors.RemoveAll(e => !seen.Add(e));
         return errors;
     }
 
