@@ -17,20 +17,9 @@ uniform vec4 C9 = vec4(1.0); uniform vec4 C10 = vec4(1.0);
 uniform float _Fluff = 0.015;
 uniform float _FluffScale = 18.0;
 
-uniform vec3 lightDirection;
-uniform vec3 lightColor;
-uniform vec3 ambientColor;
-uniform vec3 fogColor;
-uniform float fogDensity;
-uniform vec3 viewPosition;
+#include "lighting.glsl"
 
 out vec4 finalColor;
-
-// Light past 0.9 is compressed towards 1, so a lit surface never looks brighter than its own colour.
-vec3 soften(vec3 light)
-{
-    return light / (1.0 + max(light - 0.9, 0.0));
-}
 
 float hash(vec3 p)
 {
@@ -70,6 +59,5 @@ void main()
         n = -n;
     float diffuse = max(dot(n, normalize(-lightDirection)), 0.0);
     vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse);
-    float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
-    finalColor = vec4(mix(fogColor, rgb, fog), base.a);
+    finalColor = vec4(applyFog(rgb, fragWorld), base.a);
 }

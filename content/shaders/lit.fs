@@ -11,20 +11,9 @@ uniform vec4 _Color = vec4(1.0, 1.0, 1.0, 1.0);
 uniform vec4 _EmissionColor = vec4(0.0, 0.0, 0.0, 0.0);
 uniform float _Glossiness = 0.0;
 
-uniform vec3 lightDirection;
-uniform vec3 lightColor;
-uniform vec3 ambientColor;
-uniform vec3 fogColor;
-uniform float fogDensity;
-uniform vec3 viewPosition;
+#include "lighting.glsl"
 
 out vec4 finalColor;
-
-// Light past 0.9 is compressed towards 1, so a lit surface never looks brighter than its own colour.
-vec3 soften(vec3 light)
-{
-    return light / (1.0 + max(light - 0.9, 0.0));
-}
 
 void main()
 {
@@ -39,6 +28,5 @@ void main()
     if (_Glossiness > 0.0)
         highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(8.0, 96.0, _Glossiness)) * _Glossiness;
     vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse) + lightColor * highlight + _EmissionColor.rgb;
-    float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
-    finalColor = vec4(mix(fogColor, rgb, fog), base.a);
+    finalColor = vec4(applyFog(rgb, fragWorld), base.a);
 }

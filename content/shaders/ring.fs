@@ -13,9 +13,7 @@ uniform vec4 _EmissionColor = vec4(0.0, 0.0, 0.0, 0.0);
 uniform float _Dashes = 10.0;
 uniform float _Fill = 0.6;
 
-uniform vec3 fogColor;
-uniform float fogDensity;
-uniform vec3 viewPosition;
+#include "lighting.glsl"
 
 out vec4 finalColor;
 
@@ -27,6 +25,5 @@ void main()
         discard;
     vec4 base = _Color * fragColor;
     vec3 rgb = base.rgb * 0.75 + _EmissionColor.rgb * 0.5;
-    float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
-    finalColor = vec4(mix(fogColor, rgb, fog), base.a);
+    finalColor = vec4(applyFog(rgb, fragWorld), base.a);
 }

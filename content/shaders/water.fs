@@ -11,21 +11,10 @@ uniform vec4 Color_7D9A58EC = vec4(0.25, 0.55, 0.85, 1.0);
 uniform vec4 Color_520B3389 = vec4(0.6, 0.85, 0.95, 1.0);
 uniform float _Glossiness = 0.6;
 
-uniform vec3 lightDirection;
-uniform vec3 lightColor;
-uniform vec3 ambientColor;
-uniform vec3 fogColor;
-uniform float fogDensity;
-uniform vec3 viewPosition;
+#include "lighting.glsl"
 uniform float time;
 
 out vec4 finalColor;
-
-// Light past 0.9 is compressed towards 1, so a lit surface never looks brighter than its own colour.
-vec3 soften(vec3 light)
-{
-    return light / (1.0 + max(light - 0.9, 0.0));
-}
 
 void main()
 {
@@ -39,6 +28,5 @@ void main()
     float diffuse = max(dot(n, l), 0.0);
     float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 64.0) * _Glossiness;
     vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse) + lightColor * highlight;
-    float fog = clamp(exp(-fogDensity * length(viewPosition - fragWorld)), 0.0, 1.0);
-    finalColor = vec4(mix(fogColor, rgb, fog), base.a);
+    finalColor = vec4(applyFog(rgb, fragWorld), base.a);
 }

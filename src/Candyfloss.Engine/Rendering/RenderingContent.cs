@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace Candyfloss.Engine;
 
 /// <summary>
-/// The rendering side of a content folder: shader sources (content/shaders/NAME.vs and .fs), material files
-/// (content/materials/NAME.json) and the content parsers for <see cref="Mesh"/> and <see cref="Material"/> fields.
+/// The rendering side of a content folder: shader sources (content/shaders/NAME.vs and .fs, which may include
+/// NAME.glsl chunks), material files (content/materials/NAME.json) and the content parsers for <see cref="Mesh"/>
+/// and <see cref="Material"/> fields.
 /// </summary>
 public sealed partial class RenderingContent
 {
@@ -111,6 +112,9 @@ public sealed partial class RenderingContent
         string vsKey = "shaders/" + name + ".vs", fsKey = "shaders/" + name + ".fs";
         string vs = ReadText(vsKey, fromFile, jsonPath, $"shader '{name}'");
         string fs = ReadText(fsKey, fromFile, jsonPath, $"shader '{name}'");
+        // Expanded here, so the uniforms of included chunks are properties and the backend compiles the same text.
+        vs = ExpandIncludes(vs, "content/" + vsKey);
+        fs = ExpandIncludes(fs, "content/" + fsKey);
         var source = new ShaderSource(name, vs, fs, "content/" + vsKey, "content/" + fsKey);
         lock (shaders)
         {

@@ -116,5 +116,8 @@ public sealed class RenderingContentTests : IDisposable
         Assert.Null(rendering.LoadShader("unlit").CheckProperty("_IntersectionThresholdMax", MaterialPropertyKind.Float));
         Assert.Null(rendering.LoadShader("ring").CheckProperty("_Rotation", MaterialPropertyKind.Float));
         Assert.Null(rendering.LoadShader("water").CheckProperty("Color_7D9A58EC", MaterialPropertyKind.Color));
+        // Light, fog and the vertex stage come from included chunks.
+        var lit = rendering.LoadShader("lit");
+        Assert.True(lit.Uniforms.ContainsKey("fogDensity") && lit.Uniforms.ContainsKey("mvp"));
     }
 }
