@@ -28,7 +28,11 @@ public sealed class StinkFixture : IDisposable
               {"colorType": "DIRTY_GREEN", "color": {{Json(DirtyGreen)}}}
             ]}
             """);
-        foreach (var file in new[] { "shaders/ring.vs", "shaders/ring.fs", "materials/ring.json" })
+        // The ring shader with the chunks it includes.
+        var files = new List<string> { "shaders/ring.vs", "shaders/ring.fs", "materials/ring.json" };
+        foreach (var chunk in Directory.GetFiles(IOPath.Combine(GameSetup.DefaultContentDirectory, "shaders"), "*.glsl"))
+            files.Add("shaders/" + IOPath.GetFileName(chunk));
+        foreach (var file in files)
             Write(file, File.ReadAllText(IOPath.Combine(GameSetup.DefaultContentDirectory, file)));
         Content = GameSetup.OpenContent(dir);
         Runtime = new Runtime(Content, new MemoryStore()) { RethrowComponentErrors = true };
