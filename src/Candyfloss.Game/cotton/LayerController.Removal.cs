@@ -138,30 +138,32 @@ public sealed partial class LayerController
         StartRoutine(Multiply(byValue, time));
     }
 
+    // Each frame the cotton and every boundary are multiplied by the step from the factor reached so far to the
+    // next one, never rewritten from a copy: a layer that starts during the run keeps the boundary it was given,
+    // growth in a cloud during the run is kept, and runs that overlap both count.
     private IEnumerator Multiply(float byValue, float time)
     {
-        var beginP = new List<float>(points);
-        var endP = new List<float>(points.Count);
-        for (int i = 0; i < points.Count; i++)
-            endP.Add(points[i] * byValue);
-        float begin = tf.LocalScale.X;
-        float end = begin * byValue;
+        double reached = 1.0;
         float t = 0f;
         while (t < time)
         {
             float a = Math.Clamp(t / time, 0f, 1f);
-            int n = Math.Min(points.Count, beginP.Count);
-            for (int i = 0; i < n; i++)
-                points[i] = beginP[i] + (endP[i] - beginP[i]) * a;
-            tf.LocalScale = Vector3.One * (begin + (end - begin) * a);
+            reached = ScaleBy(reached, 1.0 + (byValue - 1.0) * a);
             yield return null;
             t += Time.DeltaTime * 3f;
         }
-        int m = Math.Min(points.Count, endP.Count);
-        for (int i = 0; i < m; i++)
-            points[i] = endP[i];
-        tf.LocalScale = Vector3.One * end;
+        ScaleBy(reached, byValue);
         yield return null;
+    }
+
+    // Takes the cotton and its boundaries from the factor reached to the next one; returns the next one.
+    private double ScaleBy(double reached, double next)
+    {
+        double step = next / reached;
+        for (int i = 0; i < points.Count; i++)
+            points[i] = (float)(points[i] * step);
+        tf.LocalScale = Vector3.One * (float)(tf.LocalScale.X * step);
+        return next;
     }
 
     /// <summary>

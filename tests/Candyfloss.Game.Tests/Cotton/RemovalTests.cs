@@ -116,6 +116,67 @@ public sealed class RemovalTests
     }
 
     [Theory]
+    [InlineData(1f / 1.6f)]
+    [InlineData(2f)]
+    public void A_layer_started_while_the_cotton_is_multiplied_keeps_its_own_boundary(float factor)
+    {
+        using var f = new CottonFixture();
+        f.WindOn(ColorData.RED, 1f);
+        f.Layers.MultiplyCotton(factor, 1.5f);
+        f.Game.StepFrames(5);
+
+        // Into a blue cloud halfway through the run, growing in it until well after the run.
+        var blue = f.Cloud(ColorData.BLUE);
+        f.Enter(blue);
+        Assert.Equal(2, f.Layers.GetLayerCount());
+        float radiusAtStart = f.Layers.GetDistance();
+        for (int i = 0; i < 40; i++)
+        {
+            f.Stay(blue);
+            f.Game.StepFrame();
+        }
+        f.Exit(blue);
+        f.Game.StepFrame();
+
+        // The boundary where blue began moved with the rest of the run only, and the surface is blue.
+        float boundary = f.Layers.points[1] * f.Layers.scales[1];
+        Assert.InRange(boundary / radiusAtStart, MathF.Min(1f, factor), MathF.Max(1f, factor));
+        Assert.Equal(CottonFixture.KindColor(ColorData.BLUE), SurfaceColour(f));
+
+        f.Layers.RemoveLayers(0.5f, false);
+        f.Game.StepFrame();
+        Assert.Equal(2, f.Layers.GetLayerCount());
+        Assert.Equal(CottonFixture.KindColor(ColorData.BLUE), SurfaceColour(f));
+    }
+
+    [Fact]
+    public void Growth_in_a_cloud_during_a_run_is_kept()
+    {
+        using var f = new CottonFixture();
+        var red = f.Cloud(ColorData.RED);
+        f.Enter(red);
+        f.Scale = 1f;
+        f.Layers.MultiplyCotton(2f, 1.5f);
+        for (int i = 0; i < 30; i++)
+        {
+            f.Stay(red);
+            f.Game.StepFrame();
+        }
+        // Above the medium band the cotton grows 5 a second; 30 steps of 0.02 s, doubled or not, add at least 3.
+        Assert.True(f.Scale > 2f + 3f, $"scale {f.Scale}");
+    }
+
+    // The colour the band shader gives the cotton's surface: the first band whose outer boundary lies beyond it.
+    private static Color SurfaceColour(CottonFixture f)
+    {
+        var m = f.Renderer.material;
+        for (int i = 0; i < 10; i++)
+            if (m.GetFloat("D" + (i + 1)) > CottonFixture.MarkerDistance)
+                return m.GetColor("C" + (i + 1));
+        throw new InvalidOperationException("no band reaches the surface");
+    }
+
+    [Theory]
     [InlineData(0.9f, 0.25f)]
     [InlineData(0.1f, 0.1f)]
     public void Reset_hands_every_topping_to_the_piece_and_starts_the_cotton_over(float goodness, float after)
