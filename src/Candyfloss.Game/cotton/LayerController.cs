@@ -181,35 +181,36 @@ public sealed partial class LayerController : SceneSingleton<LayerController>
         UpdateGoodness(isStinkyList[layerCount], true, incrementSpeed);
     }
 
-    // Starts layer layerCount + 1 from a cloud of kind color. Past the lists' end the outer layer keeps
-    // growing in its own colour instead; it takes on the cloud's stink so bad cotton still counts.
+    // Starts layer layerCount + 1 from a cloud of kind color. Past the lists' end there is no new layer: the outer
+    // one takes the cloud's kind, colour and stink as a new layer would, so the goodness follows what is wound now.
     private void StartLayer(ColorData color, bool isBad)
     {
         int k = layerCount + 1;
+        lastColor = color;
         if (k >= capacity)
         {
             if (!warnedFull)
             {
                 warnedFull = true;
-                Log.Warning($"{SceneObject.Name}: a {color} cloud would start layer {k + 1}, but the layer lists hold {capacity}; the outer layer keeps growing in its colour");
+                Log.Warning($"{SceneObject.Name}: a {color} cloud would start layer {k + 1}, but the layer lists hold {capacity}; the outer layer takes on each new cloud instead");
             }
-            if (isBad && !isStinkyList[layerCount])
-            {
-                isStinkyList[layerCount] = true;
-                Stink.Instance?.UpdateStinkyState(isStinkyList);
-            }
+            TakeKind(layerCount, color, isBad);
             return;
         }
-        lastColor = color;
         layerCount = k;
         float d = GetDistance();
         float scale = tf.LocalScale.X;
         scales[k - 1] = scale;
         points[k - 1] = Ratio(d, scale);
         points[k] = OpenBoundary;
-        colors[k] = Referencer.Instance?.GetColorReference()?.GetColor(color) ?? Color.White;
-        colorsData[k] = color;
-        isStinkyList[k] = isBad;
+        TakeKind(k, color, isBad);
+    }
+
+    private void TakeKind(int layer, ColorData color, bool isBad)
+    {
+        colors[layer] = Referencer.Instance?.GetColorReference()?.GetColor(color) ?? Color.White;
+        colorsData[layer] = color;
+        isStinkyList[layer] = isBad;
         Stink.Instance?.UpdateStinkyState(isStinkyList);
     }
 

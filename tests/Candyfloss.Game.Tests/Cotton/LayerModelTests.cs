@@ -180,9 +180,10 @@ public sealed class LayerModelTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(10)]
-    public void Past_the_last_list_entry_the_outer_layer_keeps_growing_and_takes_the_clouds_stink(int listSize)
+    [InlineData(3, true)]
+    [InlineData(3, false)]
+    [InlineData(10, true)]
+    public void Past_the_last_list_entry_the_outer_layer_takes_on_each_new_cloud_as_a_new_layer_would(int listSize, bool stinkyFirst)
     {
         using var f = new CottonFixture(listSize: listSize);
         ColorData[] kinds = [ColorData.RED, ColorData.GREEN, ColorData.BLUE, ColorData.PINK, ColorData.YELLOW, ColorData.ORANGE,
@@ -190,19 +191,30 @@ public sealed class LayerModelTests
         for (int i = 0; i < listSize - 1; i++)
             f.WindOn(kinds[i], f.Scale + 0.5f);
         Assert.Equal(listSize - 1, f.Layers.GetLayerCount());
-        var outer = f.Layers.colorsData[listSize - 1];
+        int outer = listSize - 1;
+        float boundary = f.Layers.points[outer - 1];
 
-        var extra = f.Cloud(ColorData.DIRTY_GREEN, stinky: true);
-        f.Enter(extra);
-        float before = f.Scale;
-        f.Stay(extra, 5);
-        f.Game.StepFrame();
+        foreach (var (kind, stinky) in stinkyFirst
+            ? new[] { (ColorData.DIRTY_GREEN, true), (ColorData.PINK, false) }
+            : new[] { (ColorData.PINK, false), (ColorData.DIRTY_GREEN, true) })
+        {
+            var cloud = f.Cloud(kind, stinky: stinky);
+            f.Enter(cloud);
+            float scale = f.Scale;
+            float goodness = f.Layers.goodnessValue;
+            f.Stay(cloud, 5);
+            f.Exit(cloud);
+            f.Game.StepFrame();
 
-        Assert.Equal(listSize - 1, f.Layers.GetLayerCount());
+            Assert.Equal(outer, f.Layers.GetLayerCount());
+            Assert.Equal(kind, f.Layers.colorsData[outer]);
+            Assert.Equal(stinky, f.Layers.isStinkyList[outer]);
+            Assert.Equal(CottonFixture.KindColor(kind), f.Renderer.material.GetColor("C" + listSize));
+            Assert.Equal(stinky, f.Layers.goodnessValue < goodness);
+            Assert.True(f.Scale > scale);
+        }
         Assert.Equal(listSize, f.Layers.points.Count);
-        Assert.Equal(outer, f.Layers.colorsData[listSize - 1]);
-        Assert.True(f.Layers.isStinkyList[listSize - 1]);
-        Assert.True(f.Scale > before);
+        Assert.Equal(boundary, f.Layers.points[outer - 1]);
         Assert.Contains(f.Runtime.Log.Lines, line => line.Contains("layer lists hold", StringComparison.Ordinal));
         foreach (var v in f.Renderer.material.Floats.Values)
             Assert.True(float.IsFinite(v));
