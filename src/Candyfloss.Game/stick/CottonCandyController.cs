@@ -151,6 +151,8 @@ public sealed partial class CottonCandyController : SceneSingleton<CottonCandyCo
 
         originalMaxSpeed = maxSpeed;
         initialHeight = tf.Position.Y;
+        // The stick stands where the first step will hold it, so the first press does not lift it.
+        SetHeight();
         var euler = tf.LocalEulerAngles;
         startAngle = Rotation.Euler(minAngle, euler.Y, euler.Z);
         endAngle = Rotation.Euler(maxAngle, euler.Y, euler.Z);

@@ -14,7 +14,8 @@ public sealed class StickControllerTests
         using var rig = new StickFixture();
         rig.Game.StepFrames(10);
         Assert.False(rig.Controller.GetAllowMovement());
-        Assert.Equal(Vector3.Zero with { Y = StartHeight }, rig.Root.Position);
+        // Standing at the height the cotton gives it (the cotton's scale is 1) from the start.
+        Assert.Equal(Vector3.Zero with { Y = StartHeight + HeightRatio }, rig.Root.Position);
         Assert.Equal(Quaternion.Identity, rig.Root.LocalRotation);
         Assert.Equal(Quaternion.Identity, rig.Stick.LocalRotation);
 
@@ -26,6 +27,18 @@ public sealed class StickControllerTests
         rig.Game.StepFrame();
         Assert.Equal(Acceleration * Dt * Dt, rig.Root.Position.Z, 1e-6f);
         Assert.Equal(TiltSpeed * Dt, rig.Controller.GetAngleRatio(), 1e-6f);
+    }
+
+    [Fact]
+    public void The_first_press_does_not_lift_the_stick()
+    {
+        using var rig = new StickFixture(c => c.cotton!.LocalScale = Vector3.One * 0.3f);
+        rig.Game.StepFrames(3);
+        float waiting = rig.Root.Position.Y;
+        rig.StartMoving();
+        rig.Game.StepFrame();
+        Assert.Equal(StartHeight + HeightRatio * 0.3f, waiting, 1e-6f);
+        Assert.Equal(waiting, rig.Root.Position.Y, 1e-6f);
     }
 
     [Fact]
