@@ -1,5 +1,6 @@
 using IOPath = System.IO.Path;
 using System.Text.Json;
+using Candyfloss.Engine;
 using Candyfloss.Game;
 
 namespace Candyfloss.Game.Tests.Flow;
@@ -80,6 +81,35 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("lost", run.GetProperty("outcome").GetString());
         Assert.True(run.GetProperty("goodness").GetDouble() < 0.5);
         Assert.True(run.GetProperty("stinky").GetBoolean());
+    }
+
+    [Fact]
+    public void A_hit_obstacle_comes_to_rest_on_the_track_while_the_cotton_goes_on_through_the_clouds()
+    {
+        // The second level, held from the start: the cotton runs into the obstacle at z 23, then the orange clouds.
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "1"]), null, out _);
+        var game = new HeadlessGame(runtime);
+        game.StepFrames(3);
+        var obstacle = runtime.Scene!.FindWithTag("Obstacle")!;
+        var body = obstacle.GetComponent<Rigidbody>()!;
+        var stick = CottonCandyController.Instance!;
+        var layers = LayerController.Instance!;
+        float obstacleZ = obstacle.Transform.Position.Z;
+
+        game.Press();
+        for (int i = 0; i < 1000 && stick.Transform.Position.Z < obstacleZ; i++)
+            game.StepFrame();
+        int layersBefore = layers.GetLayerCount();
+        game.StepSeconds(3f);
+
+        Assert.True(body.useGravity, "the cotton did not hit the obstacle");
+        // Tipped or not, it lies on the floor (its top at y 0) and has stopped falling.
+        var box = obstacle.GetComponent<Collider>()!.bounds;
+        Assert.True(box.Min.Y > -0.05f && box.Min.Y < 0.05f, $"the obstacle's lowest point is at {box.Min.Y}");
+        Assert.True(MathF.Abs(body.velocity.Y) < 0.1f, $"the obstacle still falls at {body.velocity.Y}");
+        Assert.True(obstacle.Transform.Position.Z > obstacleZ, "the obstacle was not pushed on");
+        Assert.True(stick.Transform.Position.Z > obstacleZ + 15f, "the cotton was held up");
+        Assert.True(layers.GetLayerCount() > layersBefore, "no cloud after the obstacle started a layer");
     }
 
     [Fact]
