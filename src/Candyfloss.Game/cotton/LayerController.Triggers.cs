@@ -10,7 +10,6 @@ public sealed partial class LayerController
     internal const float LaneHalfWidth = 2.2f;
 
     private const float SplashLifetime = 5f;
-    private const float SplashHeight = -0.58f;
     private static readonly SecondsWait SplashInterval = Wait.Seconds(0.4f);
     private static readonly Vector3 ObstaclePush = new(0f, 0f, 100f);
 
@@ -133,7 +132,7 @@ public sealed partial class LayerController
         {
             if (splashRoutine != null)
                 StopRoutine(splashRoutine);
-            splashRoutine = StartRoutine(Splash(SplashLifetime));
+            splashRoutine = StartRoutine(Splash(SplashLifetime, block.GetComponent<WaterBlock>()));
         }
         else if (currentColor != ColorData.SOLID)
         {
@@ -211,8 +210,9 @@ public sealed partial class LayerController
         }
     }
 
-    // One splash now, then one every 0.4 s while the cotton stays over water.
-    private IEnumerator Splash(float lifetime)
+    // One splash now, then one every 0.4 s while the cotton stays over water. It rises from the water's surface (a
+    // water cloud without a pool splashes where the cotton's underside meets it), never from under the floor.
+    private IEnumerator Splash(float lifetime, WaterBlock? water)
     {
         do
         {
@@ -220,7 +220,8 @@ public sealed partial class LayerController
             if (prefab.IsAlive())
             {
                 var p = tf.Position;
-                var splash = Spawn(prefab, new Vector3(p.X, SplashHeight, p.Z), Quaternion.Identity);
+                float y = water.IsAlive() ? water.SurfaceHeight() : MathF.Max(0f, p.Y - GetDistance());
+                var splash = Spawn(prefab, new Vector3(p.X, y, p.Z), Quaternion.Identity);
                 splash.GetComponentInChildren<ParticleSystem>()?.Play();
                 Destroy(splash, lifetime);
             }

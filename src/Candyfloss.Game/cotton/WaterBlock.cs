@@ -1,3 +1,4 @@
+using System.Numerics;
 using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
@@ -7,4 +8,13 @@ public sealed class WaterBlock : Component
 {
     /// <summary>The water's renderer; its "Color_7D9A58EC" colour follows the cotton.</summary>
     public MeshRenderer? waterBlockRenderer;
+
+    /// <summary>World height of the water's top: the top of the water mesh, or the block's own height without one.</summary>
+    public float SurfaceHeight()
+    {
+        if (!waterBlockRenderer.IsAlive() || waterBlockRenderer.DrawMesh is not { } mesh)
+            return Transform.Position.Y;
+        var t = waterBlockRenderer.Transform;
+        return t.TransformPoint(new Vector3(0f, mesh.Bounds.Max.Y, 0f)).Y;
+    }
 }

@@ -27,9 +27,10 @@ public sealed class CottonFixture : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("cf-cotton-").FullName;
 
-    public CottonFixture(int listSize = 10, float scale = 1f, ColorData baseKind = ColorData.WHITE, Action<LayerController>? configure = null)
+    public CottonFixture(int listSize = 10, float scale = 1f, ColorData baseKind = ColorData.WHITE, Action<LayerController>? configure = null,
+        IProgressStore? store = null)
     {
-        Runtime = new Runtime(new ContentLibrary(dir, typeof(LayerController).Assembly), new MemoryStore()) { RethrowComponentErrors = true };
+        Runtime = new Runtime(new ContentLibrary(dir, typeof(LayerController).Assembly), store ?? new MemoryStore()) { RethrowComponentErrors = true };
         Runtime.LoadEmptyScene();
         // One physics step per frame: the frame time and the step time are both 0.02 s.
         Game = new HeadlessGame(Runtime, GameTime.FixedStep);

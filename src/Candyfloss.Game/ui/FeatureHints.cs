@@ -1,0 +1,146 @@
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+/// <summary>
+/// One short line that teaches a track feature the first time it comes near (the features ask through
+/// <see cref="Request"/>), and the goodness bar the first time it moves. Each kind is shown once per player: the
+/// store keeps "hint." and the kind's name at 1 from the moment it shows. The line waits while the hold hint is up
+/// and never shows outside play.
+/// </summary>
+public sealed class FeatureHints : SceneSingleton<FeatureHints>
+{
+    /// <summary>Start of the store key of a shown kind ("hint.gate").</summary>
+    public const string StorePrefix = "hint.";
+
+    private static readonly HintKind[] Kinds = Enum.GetValues<HintKind>();
+    private static readonly string[] Keys = Array.ConvertAll(Kinds, k => StorePrefix + k.ToString().ToLowerInvariant());
+
+    /// <summary>The line; its object is switched on while a hint shows.</summary>
+    public UiText? line;
+
+    /// <summary>The line of each kind.</summary>
+    public List<HintText> hints = new();
+
+    /// <summary>Seconds a hint stays up.</summary>
+    public float seconds = 2.5f;
+
+    /// <summary>Seconds after which a waiting hint may take the place of the one shown.</summary>
+    public float minimumSeconds = 1f;
+
+    /// <summary>How far the goodness must move from where it started before its hint comes up.</summary>
+    public float goodnessMove = 0.02f;
+
+    private readonly bool[] known = new bool[Kinds.Length];
+    private readonly List<HintKind> waiting = new(Kinds.Length);
+    private HintKind showing;
+    private bool isShowing;
+    private float shownFor;
+    private float startGoodness = float.NaN;
+
+    /// <summary>The store key that remembers a kind was shown.</summary>
+    public static string StoreKey(HintKind kind) => Keys[(int)kind];
+
+    /// <summary>True once the kind has been shown to this player (in this run or an earlier one).</summary>
+    public bool IsKnown(HintKind kind) => known[(int)kind];
+
+    /// <summary>The kind on screen now, or null.</summary>
+    public HintKind? Showing => isShowing ? showing : null;
+
+    /// <summary>Queues a kind's hint; a kind already known, waiting or on screen is left alone.</summary>
+    public void Request(HintKind kind)
+    {
+        if (IsKnown(kind) || waiting.Contains(kind))
+            return;
+        waiting.Add(kind);
+    }
+
+    /// <summary>Reads which kinds the player has seen; hides the line.</summary>
+    protected override void OnStart()
+    {
+        for (int i = 0; i < Kinds.Length; i++)
+            known[i] = Store.GetInt(Keys[i], 0) != 0;
+        SetLine(false);
+    }
+
+    /// <summary>Runs the shown hint's clock and brings up the next waiting one.</summary>
+    protected override void OnUpdate()
+    {
+        var ui = UIManager.Instance;
+        if (ui != null && ui.inGameUI.IsAlive() && !ui.inGameUI.ActiveInHierarchy)
+        {
+            // A won or lost level shows its panels, not hints.
+            isShowing = false;
+            SetLine(false);
+            return;
+        }
+        WatchGoodness(ui);
+        bool holdHintUp = ui != null && ui.onboardingUI.IsAlive() && ui.onboardingUI.ActiveInHierarchy;
+        if (isShowing)
+        {
+            // The hold hint has the same place: the line steps aside and its clock waits.
+            SetLine(!holdHintUp);
+            if (holdHintUp)
+                return;
+            shownFor += Time.DeltaTime;
+            if (shownFor >= seconds || (waiting.Count > 0 && shownFor >= minimumSeconds))
+            {
+                isShowing = false;
+                SetLine(false);
+            }
+        }
+        if (!isShowing && waiting.Count > 0 && !holdHintUp)
+        {
+            var next = waiting[0];
+            waiting.RemoveAt(0);
+            Show(next);
+        }
+    }
+
+    // The bar is learnt when it first moves, so the player sees what the line speaks of.
+    private void WatchGoodness(UIManager? ui)
+    {
+        if (IsKnown(HintKind.Goodness) || ui == null || !ui.goodnessUI.IsAlive() || !ui.goodnessUI.ActiveInHierarchy)
+            return;
+        var cotton = LayerController.Instance;
+        if (cotton == null)
+            return;
+        if (float.IsNaN(startGoodness))
+            startGoodness = cotton.goodnessValue;
+        else if (MathF.Abs(cotton.goodnessValue - startGoodness) >= goodnessMove)
+            Request(HintKind.Goodness);
+    }
+
+    private void Show(HintKind kind)
+    {
+        string? text = TextOf(kind);
+        if (text == null || !line.IsAlive())
+        {
+            Log.Warning($"{Name}: no line for the hint \"{kind}\" in its hints list");
+            known[(int)kind] = true;
+            return;
+        }
+        line.text = text;
+        showing = kind;
+        isShowing = true;
+        shownFor = 0f;
+        known[(int)kind] = true;
+        // One write per kind, ever: the moment the player first sees it.
+        Store.SetInt(Keys[(int)kind], 1);
+        SetLine(true);
+    }
+
+    private string? TextOf(HintKind kind)
+    {
+        for (int i = 0; i < hints.Count; i++)
+            if (hints[i] != null && hints[i].kind == kind && hints[i].text.Length > 0)
+                return hints[i].text;
+        return null;
+    }
+
+    private void SetLine(bool shown)
+    {
+        if (line.IsAlive() && line.SceneObject.ActiveSelf != shown)
+            line.SceneObject.SetActive(shown);
+    }
+}
