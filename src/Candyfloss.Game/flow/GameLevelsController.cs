@@ -76,6 +76,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     // Guards against the before-first-frame build and the SDK-ready build both running in one scene.
     private bool levelBuilt;
 
+    // The one delegate handed to the SDK, so the same one can be taken back when this scene goes.
+    private Action? readyListener;
+
     /// <summary>The level in play.</summary>
     public int CurrentGameLevelIndex => currentGameLevelIndex;
 
@@ -101,7 +104,8 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             desiredLevelIndex = forced;
         }
         var sdk = Runtime.Services.Publisher;
-        sdk.RegisterReadyListener(OnOrvaneReady);
+        readyListener = OnOrvaneReady;
+        sdk.RegisterReadyListener(readyListener);
         sdk.Initialize();
         int count = gameLevels.Length;
         if (forceLevelIndex)
@@ -123,6 +127,14 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             loadOnAwake = true;
         if (loadOnAwake)
             BuildLevel();
+    }
+
+    /// <summary>The SDK outlives the scene: a listener left with it would keep this whole scene alive.</summary>
+    protected override void OnDestroyed()
+    {
+        if (readyListener != null)
+            Runtime.Services.Publisher.RemoveReadyListener(readyListener);
+        readyListener = null;
     }
 
     /// <summary>The publisher SDK is ready: build the level if the scene has not yet.</summary>

@@ -107,6 +107,32 @@ public sealed class LevelProgressionTests
         Assert.True(f.Runtime.Log.Contains("SDK is ready"));
     }
 
+    [Fact]
+    public void The_sdk_keeps_no_listener_of_a_scene_that_is_gone()
+    {
+        var sdk = new LocalPublisherSdk(null);
+        using var f = new FlowFixture(sdk);
+        f.AddController(2, c => c.loadOnAwake = false);
+        Assert.Equal(1, sdk.PendingListeners);
+        // Gone before the SDK was ready.
+        f.Runtime.LoadEmptyScene();
+        Assert.Equal(0, sdk.PendingListeners);
+        f.Game.StepFrames(2);
+        // Registered once the SDK is ready, gone before the call arrives: never called.
+        f.AddController(2, c => c.loadOnAwake = false);
+        Assert.Equal(1, sdk.PendingListeners);
+        f.Runtime.LoadEmptyScene();
+        Assert.Equal(0, sdk.PendingListeners);
+        f.Game.StepFrame();
+        Assert.False(f.Runtime.Log.Contains("SDK is ready"));
+        // A live scene hears it once, and the SDK lets go of it then.
+        f.AddController(2, c => c.loadOnAwake = false);
+        f.Game.StepFrames(3);
+        Assert.Single(f.Runtime.Log.Lines, l => l == "SDK is ready");
+        Assert.Equal(0, sdk.PendingListeners);
+        Assert.Equal(["Level 0"], f.BuiltLevels());
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 0)]
