@@ -14,6 +14,9 @@ public sealed class ExecutableTests : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
+    private static List<string?> Notifications(JsonElement run) =>
+        run.GetProperty("notifications").EnumerateArray().Select(e => e.GetString()).ToList();
+
     private JsonElement RunHeadless(params string[] extra)
     {
         var output = new StringWriter();
@@ -67,6 +70,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(2, store.GetProperty("levelFake").GetInt32());
         Assert.True(store.GetProperty("coins").GetDouble() >= points);
 
+        // Each level end reaches the publisher once, under the number the player saw.
+        Assert.Equal(["Start Level: 1", "Complete Level: 1", "Start Level: 2", "Complete Level: 2", "Start Level: 3"], Notifications(run));
+
         var next = RunHeadless("--seconds", "1");
         Assert.Equal(3, next.GetProperty("levelNumber").GetInt32());
         Assert.Equal("Level 3", next.GetProperty("caption").GetString());
@@ -80,6 +86,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("lost", run.GetProperty("outcome").GetString());
         Assert.True(run.GetProperty("goodness").GetDouble() < 0.5);
         Assert.True(run.GetProperty("stinky").GetBoolean());
+        Assert.Equal(["Start Level: 1", "Fail Level: 1"], Notifications(run));
+    }
+
+    [Fact]
+    public void A_run_that_ends_on_the_track_fails_the_level_once()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "0"]), null, out _);
+        var game = new Candyfloss.Engine.HeadlessGame(runtime);
+        game.StepFrames(5);
+        CottonCandyController.Instance!.GameOver();
+        CottonCandyController.Instance!.GameOver();
+        game.StepFrames(5);
+        Assert.Equal(["Start Level: 1", "Fail Level: 1"], runtime.Services.Publisher.Sent);
+        Assert.Equal("lost", RunReport.Outcome());
     }
 
     [Fact]
