@@ -125,6 +125,28 @@ public sealed class ExecutableTests : IDisposable
         Assert.False(File.Exists(IOPath.Combine(dataDir, "progress.json")));
     }
 
+    [Theory]
+    [InlineData("""{"version": 1, "ints": {"GAME_LEVEL_INDEX": 2, "levelFake": 7}, "floats": {"coins": 250}}""", 8)]
+    [InlineData("""{"version": 1, "ints": {"levelFake": """, 1)]   // unreadable: played fresh, left where it is
+    public void A_chosen_level_leaves_the_data_folder_as_it_was(string progress, int shownLevel)
+    {
+        File.WriteAllText(IOPath.Combine(dataDir, "progress.json"), progress);
+        File.SetLastWriteTimeUtc(IOPath.Combine(dataDir, "progress.json"), new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
+        var before = FolderContents();
+        // The bot wins the level and presses Next, so completion and the reload run too.
+        var run = RunHeadless("--level", "0", "--autoplay", "--levels", "1", "--seconds", "120");
+        Assert.Contains("Complete Level: " + shownLevel, Notifications(run));
+        Assert.Equal(before, FolderContents());
+    }
+
+    private SortedDictionary<string, string> FolderContents()
+    {
+        var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories))
+            all[IOPath.GetRelativePath(dataDir, file)] = File.ReadAllText(file) + "@" + File.GetLastWriteTimeUtc(file).Ticks;
+        return all;
+    }
+
     [Fact]
     public void Check_passes_on_the_shipped_content_and_names_the_fault_in_a_broken_copy()
     {
