@@ -92,7 +92,10 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     public Ending.EndingType GetEndingType() => endingType;
 
     /// <summary>Levels completed so far (0 when never stored).</summary>
-    public int GetLevelFakeNumber() => Store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0);
+    public int GetLevelFakeNumber() => CompletedLevels(Store);
+
+    /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
+    public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
 
     /// <inheritdoc/>
     protected override void OnCreated()
@@ -254,7 +257,7 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
             return;
         }
-        Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, Store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0) + 1);
+        Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, CompletedLevels(Store) + 1);
         currentGameLevelIndex++;
         if (currentGameLevelIndex >= count)
             currentGameLevelIndex = 0;

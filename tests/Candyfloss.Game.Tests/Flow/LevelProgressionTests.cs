@@ -78,6 +78,20 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
+    public void A_negative_completed_count_counts_as_none_in_reports_and_when_counting_on()
+    {
+        using var f = new FlowFixture();
+        f.Store.SetInt("levelFake", -5);
+        var c = f.AddController(5);
+        f.Game.StepFrame();
+        Assert.Equal(0, c.GetLevelFakeNumber());
+        c.endEvent();
+        c.CompleteGameLevel();
+        Assert.Equal(["Start Level: 1", "Complete Level: 1"], f.Sdk.Sent);
+        Assert.Equal(1, f.Store.GetInt("levelFake"));
+    }
+
+    [Fact]
     public void Start_on_load_raises_the_start_event_a_quarter_second_after_building()
     {
         using var f = new FlowFixture();
