@@ -16,6 +16,7 @@ public static class GameSetup
     {
         var content = new ContentLibrary(directory, typeof(GameLevelsController).Assembly);
         RenderingContent.Register(content);
+        content.AddCheck(FinishLineCheck.Run);
         return content;
     }
 

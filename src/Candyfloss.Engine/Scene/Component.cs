@@ -113,6 +113,12 @@ public abstract class Component
     /// <summary>Runs once when the component or its object is destroyed.</summary>
     protected virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// Runs when content that sets the component's fields is loaded (never in a scene): returns what is wrong with
+    /// the data, naming the field, or null when it is sound. The loader refuses the file with that line.
+    /// </summary>
+    protected internal virtual string? Check() => null;
+
     internal void CallCreated() => OnCreated();
 
     internal void CallEnabled() => OnEnabled();
