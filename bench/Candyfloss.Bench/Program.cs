@@ -5,8 +5,8 @@ using Candyfloss.Engine;
 using Candyfloss.Engine.Raylib;
 
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
-// steady-state frame, start-up (content load and first scene) and scene reload time. With --draw it also measures a
-// drawn frame against an empty window in the same run (needs a display).
+// steady-state frame, start-up (content load and first scene), scene reload time and the heap after 5 and after 100
+// reloads. With --draw it also measures a drawn frame against an empty window in the same run (needs a display).
 var culture = CultureInfo.InvariantCulture;
 string data = Directory.CreateTempSubdirectory("cf-bench-").FullName;
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1200;
@@ -31,10 +31,15 @@ runtime.ReloadScene();
 game.StepFrame();
 reload.Stop();
 
+// The heap must not grow with the levels played: a reload leaves nothing of the old scene reachable.
+long heapAfter5 = HeapAfterReloads(game, 5);
+long heapAfter100 = HeapAfterReloads(game, 95);
+
 Console.WriteLine(string.Create(culture, $"headless frame: {sw.Elapsed.TotalMilliseconds / frames:F3} ms (mean of {frames}, the stick held from the start)"));
 Console.WriteLine(string.Create(culture, $"allocated per steady frame: {(double)allocated / frames:F1} B"));
 Console.WriteLine(string.Create(culture, $"start-up (content + main scene): {startup.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMilliseconds:F1} ms"));
+Console.WriteLine(string.Create(culture, $"managed heap after a full GC: {heapAfter5 / 1048576.0:F2} MiB after 5 reloads, {heapAfter100 / 1048576.0:F2} MiB after 100"));
 
 if (draw)
 {
@@ -45,3 +50,18 @@ if (draw)
     Console.WriteLine($"last frame: {cost.LastFrame}");
 }
 Directory.Delete(data, recursive: true);
+
+// Reloads the scene n more times, a few frames each (the publisher's ready call arrives a frame later), then
+// collects fully and returns the managed heap in bytes.
+static long HeapAfterReloads(HeadlessGame game, int n)
+{
+    for (int i = 0; i < n; i++)
+    {
+        game.Runtime.ReloadScene();
+        game.StepFrames(3);
+    }
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    GC.Collect();
+    return GC.GetTotalMemory(forceFullCollection: true);
+}

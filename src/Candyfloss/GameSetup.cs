@@ -16,6 +16,7 @@ public static class GameSetup
     {
         var content = new ContentLibrary(directory, typeof(GameLevelsController).Assembly);
         RenderingContent.Register(content);
+        content.AddCheck(FinishLineCheck.Run);
         return content;
     }
 
@@ -23,19 +24,21 @@ public static class GameSetup
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore)
     {
         string dataDir = options.DataDirectory ?? JsonFileStore.DefaultDirectory();
-        fileStore = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"));
+        // A chosen level is a scratch run: it reads the player's progress but writes nothing into the data folder,
+        // neither progress nor the publisher's log (whose level numbers would not be the player's).
+        bool scratchRun = options.Level != null;
+        fileStore = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"), readOnly: scratchRun);
         IProgressStore store = fileStore;
-        if (options.Level != null)
+        if (scratchRun)
         {
-            // A chosen level is played on a scratch copy of the progress, so nothing is written.
             var scratch = new MemoryStore();
             foreach (var (k, v) in fileStore.Snapshot())
                 if (fileStore.IsInt(k)) scratch.SetInt(k, (int)v);
                 else scratch.SetFloat(k, (float)v);
             store = scratch;
-            GameLevelsController.ForcedLevelIndex = options.Level;
         }
-        var services = new PlatformServices(new LocalPublisherSdk(dataDir));
+        GameLevelsController.ForcedLevelIndex = options.Level;
+        var services = new PlatformServices(new LocalPublisherSdk(scratchRun ? null : dataDir));
         var runtime = new Runtime(OpenContent(DefaultContentDirectory), store, services, options.Seed);
         runtime.Log.Sink = logSink;
         if (fileStore.RecoveryNote != null)

@@ -14,11 +14,8 @@ public sealed partial class ContentLibrary
             errors.Add($"{Root}: content folder not found");
             return errors;
         }
-        var files = Directory.GetFiles(Root, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var full in files)
+        foreach (var key in PathsUnder(Root))
         {
-            string key = Path.GetRelativePath(Root, full).Replace('\\', '/')[..^".json".Length];
             try
             {
                 if (key.StartsWith("scenes/", StringComparison.Ordinal))

@@ -59,6 +59,29 @@ public sealed partial class ContentLibrary
         return scene;
     }
 
+    /// <summary>Content paths ("scenes/main") of the JSON files in a folder of the content and below it, sorted.</summary>
+    public IReadOnlyList<string> ContentPaths(string folder) => PathsUnder(Path.Combine(Root, Normalize(folder, "(code)", "$")));
+
+    private List<string> PathsUnder(string directory)
+    {
+        var paths = new List<string>();
+        if (!Directory.Exists(directory))
+            return paths;
+        foreach (var f in Directory.GetFiles(directory, "*.json", SearchOption.AllDirectories))
+            paths.Add(Path.GetRelativePath(Root, f).Replace('\\', '/')[..^".json".Length]);
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
+    /// <summary>The content path a prefab template was loaded from, or null for an object that is not one.</summary>
+    public string? PrefabPath(SceneObject template)
+    {
+        foreach (var (key, prefab) in prefabs)
+            if (prefab == template)
+                return key;
+        return null;
+    }
+
     /// <summary>Display name of a content file, as errors name it.</summary>
     public string DisplayName(string key) => "content/" + key + ".json";
 

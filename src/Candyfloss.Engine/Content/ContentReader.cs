@@ -12,6 +12,7 @@ internal sealed partial class ContentReader
     private readonly string key;
     private readonly string file;
     private readonly List<Action> fixups = new();
+    private readonly List<(Component Component, string Path)> checks = new();
     private readonly List<SceneObject> sceneRoots = new();
     private SceneObject? prefabRoot;
     private bool isAsset;
@@ -136,6 +137,7 @@ internal sealed partial class ContentReader
         var c = (Component)Activator.CreateInstance(type)!;
         c.SceneObject = o;
         o.components.Add(c);
+        checks.Add((c, path));
         if (json.TryGetProperty("enabled", out var en))
             c.Enabled = en.ValueKind == JsonValueKind.True || (en.ValueKind == JsonValueKind.False ? false : throw Error(path + ".enabled", "expected true or false"));
         ReadFields(c, json, path, skip: "type", skip2: "enabled");
@@ -162,6 +164,7 @@ internal sealed partial class ContentReader
             if (p.Value.TryGetProperty("enabled", out var en))
                 c.Enabled = en.ValueKind == JsonValueKind.True || (en.ValueKind == JsonValueKind.False ? false : throw Error(at + ".enabled", "expected true or false"));
             ReadFields(c, p.Value, at, skip: "enabled");
+            checks.Add((c, at));
         }
     }
 
@@ -183,11 +186,19 @@ internal sealed partial class ContentReader
         }
     }
 
+    // References are resolved first, so a component's check sees the whole file as built.
     private void RunFixups()
     {
         foreach (var f in fixups)
             f();
         fixups.Clear();
+        foreach (var (c, path) in checks)
+        {
+            string? problem = c.Check();
+            if (problem != null)
+                throw Error(path, problem);
+        }
+        checks.Clear();
     }
 
     private Transform? ResolvePath(string objectPath)

@@ -25,7 +25,7 @@ public abstract class SceneEventBase
         for (int i = 0; i < n; i++)
         {
             var b = Bindings[i];
-            if (!b.Target.IsAlive())
+            if (!b.Target.IsAlive() || b.Target.SceneObject.Stopped)
                 continue;
             try
             {

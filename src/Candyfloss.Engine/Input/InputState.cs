@@ -14,6 +14,8 @@ public sealed class InputState
     private bool keyHeld;
     private bool keyWasHeld;
     private Vector2 lastPosition;
+    private bool resetPending;
+    private bool cancelPending;
 
     /// <summary>The primary pointer (left mouse button or first touch) went down this frame.</summary>
     public bool PointerPressed => held && !wasHeld;
@@ -23,6 +25,15 @@ public sealed class InputState
 
     /// <summary>The primary pointer went up this frame.</summary>
     public bool PointerReleased => !held && wasHeld;
+
+    /// <summary>
+    /// The press that was held when input was last reset (a pause, a focus loss) has ended without a release: true in
+    /// the first frame fed after the reset. It ends a drag; it is not a let-go, so nothing is clicked or thrown.
+    /// </summary>
+    public bool PointerCancelled { get; private set; }
+
+    /// <summary>The first frame fed after <see cref="Reset"/>: the pointer's travel meanwhile is not movement.</summary>
+    public bool ResumedAfterReset { get; private set; }
 
     /// <summary>Pointer position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -55,7 +66,10 @@ public sealed class InputState
         held = pointerHeld;
         keyWasHeld = keyHeld;
         keyHeld = key;
-        PointerDelta = position - lastPosition;
+        PointerCancelled = cancelPending;
+        ResumedAfterReset = resetPending;
+        cancelPending = resetPending = false;
+        PointerDelta = ResumedAfterReset ? Vector2.Zero : position - lastPosition;
         lastPosition = position;
         PointerPosition = position;
         ScreenSize = screenSize;
@@ -65,9 +79,14 @@ public sealed class InputState
             touches.AddRange(frameTouches);
     }
 
-    /// <summary>Forgets held state (for example when the window loses focus), without a release edge.</summary>
+    /// <summary>
+    /// Forgets held state (a pause, a focus loss) without a release edge; a press that was held shows as
+    /// <see cref="PointerCancelled"/> in the next frame fed, and the next press is a new one.
+    /// </summary>
     public void Reset()
     {
+        cancelPending |= held;
+        resetPending = true;
         held = wasHeld = keyHeld = keyWasHeld = false;
         PointerDelta = Vector2.Zero;
         touches.Clear();

@@ -6,6 +6,9 @@ public interface IPublisherSdk
     /// <summary>Registers a listener called (on the main thread, on a later frame) once the SDK is ready.</summary>
     void RegisterReadyListener(Action onReady);
 
+    /// <summary>Forgets a listener (its owner is going away); it is not called after this. Unknown ones are ignored.</summary>
+    void RemoveReadyListener(Action onReady);
+
     /// <summary>Starts initialising; ready listeners are called on a later frame.</summary>
     void Initialize();
 

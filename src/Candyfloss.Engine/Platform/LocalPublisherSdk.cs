@@ -4,7 +4,8 @@ namespace Candyfloss.Engine;
 
 /// <summary>
 /// The desktop publisher SDK: ready one frame after initialising; notifications are appended as lines to a local
-/// analytics log ("analytics.log" in the data folder) when a folder is given.
+/// analytics log ("analytics.log" in the data folder) when a folder is given. Each ready listener is called once
+/// and then dropped, so a listener (and the scene it belongs to) is never kept after it heard the news.
 /// </summary>
 public sealed class LocalPublisherSdk(string? dataDirectory) : IPublisherSdk
 {
@@ -14,6 +15,10 @@ public sealed class LocalPublisherSdk(string? dataDirectory) : IPublisherSdk
     private GameLog? log;
     private bool ready;
     private bool initializing;
+    private bool callPosted;
+
+    /// <summary>Ready listeners registered and not yet called or removed.</summary>
+    public int PendingListeners => readyListeners.Count;
 
     /// <inheritdoc/>
     public IReadOnlyList<string> Sent => sent;
@@ -33,8 +38,11 @@ public sealed class LocalPublisherSdk(string? dataDirectory) : IPublisherSdk
         readyListeners.Add(onReady);
         // A listener registered after the SDK became ready still hears it, on the next frame.
         if (ready)
-            services?.PostToNextFrame(onReady);
+            PostCall();
     }
+
+    /// <inheritdoc/>
+    public void RemoveReadyListener(Action onReady) => readyListeners.Remove(onReady);
 
     /// <inheritdoc/>
     public void Initialize()
@@ -46,9 +54,28 @@ public sealed class LocalPublisherSdk(string? dataDirectory) : IPublisherSdk
         {
             ready = true;
             initializing = false;
-            foreach (var l in readyListeners.ToArray())
-                l();
+            CallListeners();
         });
+    }
+
+    private void PostCall()
+    {
+        if (callPosted || services == null)
+            return;
+        callPosted = true;
+        services.PostToNextFrame(CallListeners);
+    }
+
+    // Taken out before calling: a listener may register or remove others while it runs.
+    private void CallListeners()
+    {
+        callPosted = false;
+        if (readyListeners.Count == 0)
+            return;
+        var calling = readyListeners.ToArray();
+        readyListeners.Clear();
+        foreach (var l in calling)
+            l();
     }
 
     /// <inheritdoc/>

@@ -41,8 +41,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>Enabled, created, not destroyed, and the object active in its hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && Created && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    /// <summary>Enabled, created, neither destroyed nor stopped for destruction, and the object active in its hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && Created && !IsDestroyed && !SceneObject.Stopped && SceneObject.ActiveInHierarchy;
 
     /// <summary>True once destroyed (directly or with its object).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -113,6 +113,12 @@ public abstract class Component
     /// <summary>Runs once when the component or its object is destroyed.</summary>
     protected virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// Runs when content that sets the component's fields is loaded (never in a scene): returns what is wrong with
+    /// the data, naming the field, or null when it is sound. The loader refuses the file with that line.
+    /// </summary>
+    protected internal virtual string? Check() => null;
+
     internal void CallCreated() => OnCreated();
 
     internal void CallEnabled() => OnEnabled();
@@ -177,6 +183,17 @@ public abstract class Component
     {
         if (target.IsAlive())
             target.Scene?.Destroy(target, delay);
+    }
+
+    /// <summary>
+    /// Destroys an object at the end of this frame and stops it now: from this call on its components and its
+    /// children's get no start, frame, fixed-step, contact, routine, delayed or event calls; only their teardown
+    /// (disabled, destroyed) runs. Plain <see cref="Destroy(SceneObject?, float)"/> lets them finish the frame.
+    /// </summary>
+    public static void DestroyAndStop(SceneObject? target)
+    {
+        if (target.IsAlive())
+            target.Scene?.DestroyAndStop(target);
     }
 
     /// <summary>Destroys a single component at the end of this frame.</summary>

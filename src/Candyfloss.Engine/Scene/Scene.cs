@@ -109,6 +109,27 @@ public sealed partial class Scene
         destroyQueue.Add(target);
     }
 
+    /// <summary>Destroys an object at the end of this frame and stops its tree now: no more calls reach it but its teardown.</summary>
+    public void DestroyAndStop(SceneObject target)
+    {
+        if (target.IsDestroyed || target.Scene != this)
+            return;
+        Stop(target);
+        Destroy(target);
+    }
+
+    private void Stop(SceneObject o)
+    {
+        o.Stopped = true;
+        foreach (var c in o.components)
+        {
+            Routines.StopAll(c);
+            DelayedCalls.Cancel(c, null);
+        }
+        foreach (var child in o.Transform.Children)
+            Stop(child.SceneObject);
+    }
+
     internal void RootChanged(SceneObject o)
     {
         bool isRoot = o.Transform.Parent == null;

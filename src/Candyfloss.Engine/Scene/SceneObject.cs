@@ -60,6 +60,9 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    // Set by DestroyAndStop: the object waits for the end of the frame to be torn down, and gets no calls meanwhile.
+    internal bool Stopped { get; set; }
+
     /// <summary>Components in order.</summary>
     public IReadOnlyList<Component> Components => components;
 

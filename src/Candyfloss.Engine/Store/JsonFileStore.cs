@@ -17,10 +17,22 @@ public sealed class JsonFileStore : IProgressStore
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
 
+    private readonly bool readOnly;
+
     /// <summary>Opens (or starts) the store at this file path.</summary>
     public JsonFileStore(string path)
+        : this(path, readOnly: false)
+    {
+    }
+
+    /// <summary>
+    /// Opens the store at this file path; a read-only store never touches the disk after reading (an unreadable
+    /// file is left where it is) and refuses writes.
+    /// </summary>
+    public JsonFileStore(string path, bool readOnly)
     {
         FilePath = Path.GetFullPath(path);
+        this.readOnly = readOnly;
         Load();
     }
 
@@ -127,7 +139,10 @@ public sealed class JsonFileStore : IProgressStore
         {
             ints.Clear();
             floats.Clear();
-            SetAside(e.Message);
+            if (readOnly)
+                RecoveryNote = $"progress file {FilePath} could not be read ({e.Message}); left it as it is and started fresh";
+            else
+                SetAside(e.Message);
         }
     }
 
@@ -143,6 +158,8 @@ public sealed class JsonFileStore : IProgressStore
 
     private void Save()
     {
+        if (readOnly)
+            throw new InvalidOperationException($"progress file {FilePath} was opened read-only");
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {

@@ -49,7 +49,7 @@ internal sealed class DelayedCalls(GameTime time, GameLog log)
                 i--;
                 count--;
             }
-            if (!c.Owner.IsAlive())
+            if (!c.Owner.IsAlive() || c.Owner.SceneObject.Stopped)
                 continue;
             try
             {

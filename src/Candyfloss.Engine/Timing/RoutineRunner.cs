@@ -13,7 +13,7 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy)
+        if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy || owner.SceneObject.Stopped)
         {
             // As elsewhere in component engines: an inactive object cannot run routines.
             r.Stop();

@@ -56,14 +56,37 @@ public sealed partial class Ending : SceneSingleton<Ending>
     /// <summary>The shape puzzle's drag stage; the catch clears it.</summary>
     public bool draggingStage;
 
-    /// <summary>Starts the ending of <see cref="endingType"/>; the finish line calls it when the stick crosses.</summary>
+    /// <summary>
+    /// Starts the ending of <see cref="endingType"/>; the finish line calls it when the stick crosses. An ending
+    /// that cannot run here (no character to take the stick, or a kind this game does not build) ends the level
+    /// at once by the cotton's goodness, as the girl would judge it, instead of leaving the run standing still.
+    /// </summary>
     public void SetEnding()
     {
         var controller = CottonCandyController.Instance;
         if (controller != null)
             controller.Enabled = false;
-        if (endingType == EndingType.Girl)
+        if (endingType == EndingType.Girl && CanCatch())
+        {
             SetGirlEnding();
+            return;
+        }
+        Log.Error(endingType == EndingType.Girl
+            ? $"{Name}: the Girl ending has no character with a hand to take the stick; the level ends by the cotton's goodness"
+            : $"{Name}: the {endingType} ending is not built in this game; the level ends by the cotton's goodness");
+        EndByGoodness();
+    }
+
+    private bool CanCatch() => Stick() != null && character.IsAlive() && character.hand.IsAlive();
+
+    private void EndByGoodness()
+    {
+        HideGoodness();
+        var cotton = LayerController.Instance;
+        if (cotton == null || cotton.goodnessValue < LoseGoodness)
+            RaiseLose();
+        else
+            WinGame(true);
     }
 
     /// <summary>Registers the ending character and points the ending camera at it.</summary>

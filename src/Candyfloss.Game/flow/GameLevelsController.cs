@@ -76,6 +76,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     // Guards against the before-first-frame build and the SDK-ready build both running in one scene.
     private bool levelBuilt;
 
+    // The one delegate handed to the SDK, so the same one can be taken back when this scene goes.
+    private Action? readyListener;
+
     /// <summary>The level in play.</summary>
     public int CurrentGameLevelIndex => currentGameLevelIndex;
 
@@ -89,7 +92,10 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     public Ending.EndingType GetEndingType() => endingType;
 
     /// <summary>Levels completed so far (0 when never stored).</summary>
-    public int GetLevelFakeNumber() => Store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0);
+    public int GetLevelFakeNumber() => CompletedLevels(Store);
+
+    /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
+    public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
 
     /// <inheritdoc/>
     protected override void OnCreated()
@@ -101,7 +107,8 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             desiredLevelIndex = forced;
         }
         var sdk = Runtime.Services.Publisher;
-        sdk.RegisterReadyListener(OnOrvaneReady);
+        readyListener = OnOrvaneReady;
+        sdk.RegisterReadyListener(readyListener);
         sdk.Initialize();
         int count = gameLevels.Length;
         if (forceLevelIndex)
@@ -123,6 +130,14 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             loadOnAwake = true;
         if (loadOnAwake)
             BuildLevel();
+    }
+
+    /// <summary>The SDK outlives the scene: a listener left with it would keep this whole scene alive.</summary>
+    protected override void OnDestroyed()
+    {
+        if (readyListener != null)
+            Runtime.Services.Publisher.RemoveReadyListener(readyListener);
+        readyListener = null;
     }
 
     /// <summary>The publisher SDK is ready: build the level if the scene has not yet.</summary>
@@ -242,7 +257,7 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
             return;
         }
-        Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, Store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0) + 1);
+        Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, CompletedLevels(Store) + 1);
         currentGameLevelIndex++;
         if (currentGameLevelIndex >= count)
             currentGameLevelIndex = 0;

@@ -31,7 +31,7 @@ public sealed class IDFA : Component
     {
         if (instance.IsAlive() && instance != this)
         {
-            Destroy(SceneObject);
+            DestroyAndStop(SceneObject);
             return;
         }
         // Only a root object can outlive its scene.

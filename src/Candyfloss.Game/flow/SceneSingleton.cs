@@ -18,11 +18,14 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     private static bool IsCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? candidate) =>
         candidate.IsAlive() && (candidate.SceneObject.Scene == null || candidate.SceneObject.Scene.Runtime == Runtime.Current);
 
-    /// <summary>The singleton rule: an older live instance loses its whole scene object. Subclasses call this first.</summary>
+    /// <summary>
+    /// The singleton rule: an older live instance loses its whole scene object, and stops at once (a second level
+    /// controller left running to the end of the frame would build the level again). Subclasses call this first.
+    /// </summary>
     protected override void OnCreated()
     {
         if (IsCurrent(instance) && instance != this)
-            Destroy(instance.SceneObject);
+            DestroyAndStop(instance.SceneObject);
         instance = (T)this;
     }
 }

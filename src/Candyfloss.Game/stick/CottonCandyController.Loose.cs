@@ -44,7 +44,7 @@ public sealed partial class CottonCandyController
             Destroy(piece, LoosePieceLifetime);
     }
 
-    /// <summary>Loses the level: stops the stick and drops the cotton. A second call does nothing.</summary>
+    /// <summary>Loses the level: stops the stick, drops the cotton and fails the level. A second call does nothing.</summary>
     public void GameOver()
     {
         if (gameOver)
@@ -54,6 +54,8 @@ public sealed partial class CottonCandyController
         allowMovement = false;
         LoseCotton();
         UIManager.Instance?.LoseLevel();
+        // This loss never reaches an ending, whose lose event fails the level otherwise.
+        GameLevelsController.Instance?.FailGameLevel();
     }
 
     private static bool IsThrowMode()

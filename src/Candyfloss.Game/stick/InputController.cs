@@ -47,6 +47,12 @@ public sealed class InputController : SceneSingleton<InputController>
             axis = Vector2.Zero;
             return;
         }
+        // A pause or a focus loss ends the press without a release, and without movement.
+        if (Input.PointerCancelled)
+        {
+            axis = Vector2.Zero;
+            onInputEnd.Invoke(axis);
+        }
         if (Input.PointerPressed)
         {
             axis = Movement();

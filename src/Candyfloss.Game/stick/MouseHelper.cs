@@ -88,7 +88,8 @@ public static class MouseHelper
         if (lastFrame >= frame)
             return;
         var input = runtime.Input;
-        if (lastFrame < frame - 1)
+        // Where the mouse went while frames were skipped, or while the game was paused, is not movement.
+        if (lastFrame < frame - 1 || input.ResumedAfterReset)
             currentMousePos = input.PointerPosition;
         lastFrame = frame;
         lastMousePos = currentMousePos;

@@ -30,13 +30,17 @@ public sealed partial class SwipeInputController : SceneSingleton<SwipeInputCont
     /// <summary>Polled once a frame by the stick under swipe control: the sideways target position.</summary>
     public float SwipeInput()
     {
+        // A pause or a focus loss ends the drag, whether or not drags count now.
+        if (Input.PointerCancelled)
+            EndDrag();
         if (!allowInput)
             return swipeValue;
-        // A press the interface has taken starts no drag.
-        if (Input.PointerPressed && !Input.PointerCaptured && !isPressed)
+        // A press ends any drag still open (it missed its release: continuing it would jump by all the way the
+        // pointer went meanwhile) and starts a new one, unless the interface has taken it.
+        if (Input.PointerPressed)
         {
-            isPressed = true;
-            beginTouchMousePos = PointerPosition();
+            isPressed = !Input.PointerCaptured;
+            beginTouchMousePos = isPressed ? PointerPosition() : Vector3.Zero;
         }
         else if (Input.PointerHeld && isPressed)
         {
@@ -44,10 +48,16 @@ public sealed partial class SwipeInputController : SceneSingleton<SwipeInputCont
         }
         else if (Input.PointerReleased && isPressed)
         {
-            isPressed = false;
-            beginTouchMousePos = Vector3.Zero;
+            EndDrag();
         }
         return swipeValue;
+    }
+
+    // Ends the drag but keeps the value: the next drag continues from it.
+    private void EndDrag()
+    {
+        isPressed = false;
+        beginTouchMousePos = Vector3.Zero;
     }
 
     /// <summary>Starts a drag from the current pointer position, for a finger that is already down.</summary>

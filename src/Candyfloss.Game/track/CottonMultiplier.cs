@@ -57,15 +57,23 @@ public sealed partial class CottonMultiplier : Component
 
     /// <summary>
     /// The factor the cotton is scaled by when a panel is taken. The panel the player reaches with least effort
-    /// (high for a multiplier, low for a divider) is softened to 80 % of its label.
+    /// (high for a multiplier, low for a divider) is softened to 80 % of its label. A factor that is not above 0
+    /// (content refuses it) leaves the cotton as it is: 1.
     /// </summary>
-    public static float ScaleFactor(bool highPanel, Operation operation, float value) => (highPanel, operation) switch
+    public static float ScaleFactor(bool highPanel, Operation operation, float value) => !(value > 0f) ? 1f : (highPanel, operation) switch
     {
         (true, Operation.Multiply) => value * 0.8f,
         (true, Operation.Divide) => 1f / value,
         (false, Operation.Multiply) => value,
         _ => 1f / (value * 0.8f),
     };
+
+    /// <summary>Refuses a panel whose factor is not above 0: "/ 0" would divide by zero, and "x 0" or less would wipe out or invert the cotton.</summary>
+    protected override string? Check() => PanelProblem("upValue", upOperation, upValue) ?? PanelProblem("downValue", downOperation, downValue);
+
+    private static string? PanelProblem(string field, Operation operation, float value) => value > 0f
+        ? null
+        : $"{field}: a {(operation == Operation.Divide ? "dividing" : "multiplying")} panel needs a factor above 0, not {value.ToString(CultureInfo.InvariantCulture)}";
 
     /// <summary>Writes both panel labels.</summary>
     protected override void OnStart()
@@ -95,7 +103,10 @@ public sealed partial class CottonMultiplier : Component
     private void MultiplyCotton(bool highPanel)
     {
         var operation = highPanel ? upOperation : downOperation;
-        float factor = ScaleFactor(highPanel, operation, highPanel ? upValue : downValue);
+        float value = highPanel ? upValue : downValue;
+        if (PanelProblem(highPanel ? "upValue" : "downValue", operation, value) is string problem)
+            Log.Error($"{Name}: {problem}; the cotton is left as it is");
+        float factor = ScaleFactor(highPanel, operation, value);
         var cotton = LayerController.Instance;
         if (cotton == null)
             return;

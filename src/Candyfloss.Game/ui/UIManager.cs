@@ -176,17 +176,13 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
     private void SetLevelNumber()
     {
         SetActive(inGameUI, true);
-        int number = Store.GetInt(GameLevelsController.STORE_LEVEL_FAKELEVELINDEX, 0) + 1;
+        int number = GameLevelsController.CompletedLevels(Store) + 1;
         if (levelNumber.IsAlive())
             levelNumber.text = LevelCaption(number);
     }
 
-    // Levels completed so far, as the level controller counts them (the store when no controller is in the scene).
-    private int GetLevelFakeNumber()
-    {
-        var levels = GameLevelsController.Instance;
-        return levels != null ? levels.GetLevelFakeNumber() : Store.GetInt(GameLevelsController.STORE_LEVEL_FAKELEVELINDEX, 0);
-    }
+    // Levels completed so far, as the level controller counts them.
+    private int GetLevelFakeNumber() => GameLevelsController.CompletedLevels(Store);
 
     private static void SetActive(SceneObject? o, bool active)
     {

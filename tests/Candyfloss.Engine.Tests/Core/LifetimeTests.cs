@@ -23,6 +23,42 @@ public sealed class LifetimeTests
     }
 
     [Fact]
+    public void An_object_destroyed_and_stopped_gets_no_more_calls_but_its_teardown()
+    {
+        using var f = new EngineFixture();
+        var stopped = f.Add("stopped");
+        var child = f.Add("child", stopped.Transform);
+        var probe = stopped.AddComponent<Probe>();
+        child.AddComponent<Probe>();
+        var plain = f.Add("plain");
+        plain.AddComponent<Probe>();
+        f.Game.StepFrame();
+        probe.StartRoutine(probe.Steps(null, 10));
+        probe.Invoke(nameof(Probe.Ping), 0f);
+        var events = new SceneEvent();
+        events.Bind(probe, nameof(Probe.Ping));
+        // Not yet started: it must not start at all.
+        var fresh = f.Add("fresh");
+        fresh.AddComponent<Probe>();
+        Probe.Journal.Clear();
+
+        Component.DestroyAndStop(stopped);
+        Component.DestroyAndStop(fresh);
+        Component.Destroy(plain);
+        events.Invoke();
+        f.Game.StepFrame();
+
+        // A plain destroy still lets the object finish its frame, as component engines do (whether a fixed step
+        // falls in this frame does not matter here).
+        Assert.Equal(["plain:update", "plain:late",
+            "stopped:disabled", "child:disabled", "child:destroyed", "stopped:destroyed",
+            "fresh:disabled", "fresh:destroyed", "plain:disabled", "plain:destroyed"],
+            Probe.Journal.Where(l => l != "plain:fixed"));
+        Assert.False(stopped.IsAlive());
+        Assert.False(fresh.IsAlive());
+    }
+
+    [Fact]
     public void Delayed_destruction_waits_for_game_time()
     {
         using var f = new EngineFixture(0.1f);

@@ -76,6 +76,41 @@ public sealed class InputTests : IDisposable
         Assert.Equal(1.5f, Frame(swipe, 250f, 500f, held: true), 1e-5f);
     }
 
+    [Theory]
+    [InlineData(false)]  // lifted while paused
+    [InlineData(true)]   // still down when play resumes
+    public void A_pause_ends_the_drag_and_the_next_press_starts_a_new_one(bool downAfter)
+    {
+        var swipe = Swipe(SwipeInputController.Direction.Horizontal);
+        Frame(swipe, 300f, 500f, held: true);
+        Assert.Equal(0.5f, Frame(swipe, 375f, 500f, held: true), 1e-5f);
+        rig.Game.Runtime.Input.Reset();
+        if (!downAfter)
+            Assert.Equal(0.5f, Frame(swipe, 100f, 500f, held: false), 1e-5f);
+        // Pressed far from where the old drag was: the value stays until this new drag moves.
+        Assert.Equal(0.5f, Frame(swipe, 100f, 500f, held: true), 1e-5f);
+        Assert.Equal(1.5f, Frame(swipe, 250f, 500f, held: true), 1e-5f);
+    }
+
+    [Fact]
+    public void A_pause_ends_the_input_events_press_and_the_next_starts_without_the_travel_meanwhile()
+    {
+        var input = rig.Add<InputController>("Input", c => c.allowInput = true);
+        var starts = new List<Vector2>();
+        var ends = new List<Vector2>();
+        input.onInputStart.AddListener(starts.Add);
+        input.onInputEnd.AddListener(ends.Add);
+        rig.Game.MovePointer(new Vector2(100f, 100f));
+        rig.Game.Press();
+        rig.Game.StepFrames(2);
+        rig.Game.Runtime.Input.Reset();
+        // Still down when play resumes, somewhere else.
+        rig.Game.MovePointer(new Vector2(400f, 300f));
+        rig.Game.StepFrame();
+        Assert.Equal([Vector2.Zero], ends);
+        Assert.Equal([Vector2.Zero, Vector2.Zero], starts);
+    }
+
     [Fact]
     public void A_finger_already_down_steers_at_once_after_an_external_press()
     {

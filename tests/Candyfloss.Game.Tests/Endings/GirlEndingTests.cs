@@ -165,4 +165,26 @@ public sealed class GirlEndingTests
         Assert.Equal(1, f.Losses);
         Assert.Equal(0, f.Wins);
     }
+
+    [Theory]
+    [InlineData(Ending.EndingType.Girl, 0.8f, 1, 0)]
+    [InlineData(Ending.EndingType.Girl, 0.3f, 0, 1)]
+    [InlineData(Ending.EndingType.Distribute, 0.8f, 1, 0)]
+    public void An_ending_that_cannot_run_ends_the_level_by_the_goodness_instead_of_standing_still(Ending.EndingType type, float goodness, int wins, int losses)
+    {
+        using var f = new EndingFixture();
+        f.AddStick(z: 0f, goodness: goodness);
+        f.AddEnding();
+        f.AddUi();
+        var finish = f.Add("Finish").AddComponent<FinishLine>();
+        finish.endingType = type;
+        finish.Transform.Position = new Vector3(0f, 0f, 5f);
+        f.Game.StepFrame();
+        f.Stick.Transform.Position = new Vector3(0f, 0f, 5.5f);
+        f.Game.StepFrames(3);
+        Assert.Equal(wins, f.Wins);
+        Assert.Equal(losses, f.Losses);
+        Assert.False(f.Stick.Enabled);
+        Assert.True(f.Runtime.Log.Contains($"the {type} ending"));
+    }
 }

@@ -15,6 +15,9 @@ public sealed class ExecutableTests : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
+    private static List<string?> Notifications(JsonElement run) =>
+        run.GetProperty("notifications").EnumerateArray().Select(e => e.GetString()).ToList();
+
     private JsonElement RunHeadless(params string[] extra)
     {
         var output = new StringWriter();
@@ -68,6 +71,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(2, store.GetProperty("levelFake").GetInt32());
         Assert.True(store.GetProperty("coins").GetDouble() >= points);
 
+        // Each level end reaches the publisher once, under the number the player saw.
+        Assert.Equal(["Start Level: 1", "Complete Level: 1", "Start Level: 2", "Complete Level: 2", "Start Level: 3"], Notifications(run));
+
         var next = RunHeadless("--seconds", "1");
         Assert.Equal(3, next.GetProperty("levelNumber").GetInt32());
         Assert.Equal("Level 3", next.GetProperty("caption").GetString());
@@ -81,6 +87,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("lost", run.GetProperty("outcome").GetString());
         Assert.True(run.GetProperty("goodness").GetDouble() < 0.5);
         Assert.True(run.GetProperty("stinky").GetBoolean());
+        Assert.Equal(["Start Level: 1", "Fail Level: 1"], Notifications(run));
+    }
+
+    [Fact]
+    public void A_run_that_ends_on_the_track_fails_the_level_once()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "0"]), null, out _);
+        var game = new Candyfloss.Engine.HeadlessGame(runtime);
+        game.StepFrames(5);
+        CottonCandyController.Instance!.GameOver();
+        CottonCandyController.Instance!.GameOver();
+        game.StepFrames(5);
+        Assert.Equal(["Start Level: 1", "Fail Level: 1"], runtime.Services.Publisher.Sent);
+        Assert.Equal("lost", RunReport.Outcome());
     }
 
     [Fact]
@@ -133,6 +153,28 @@ public sealed class ExecutableTests : IDisposable
         var run = RunHeadless("--seconds", "1", "--level", "2");
         Assert.Equal(2, run.GetProperty("levelIndex").GetInt32());
         Assert.False(File.Exists(IOPath.Combine(dataDir, "progress.json")));
+    }
+
+    [Theory]
+    [InlineData("""{"version": 1, "ints": {"GAME_LEVEL_INDEX": 2, "levelFake": 7}, "floats": {"coins": 250}}""", 8)]
+    [InlineData("""{"version": 1, "ints": {"levelFake": """, 1)]   // unreadable: played fresh, left where it is
+    public void A_chosen_level_leaves_the_data_folder_as_it_was(string progress, int shownLevel)
+    {
+        File.WriteAllText(IOPath.Combine(dataDir, "progress.json"), progress);
+        File.SetLastWriteTimeUtc(IOPath.Combine(dataDir, "progress.json"), new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
+        var before = FolderContents();
+        // The bot wins the level and presses Next, so completion and the reload run too.
+        var run = RunHeadless("--level", "0", "--autoplay", "--levels", "1", "--seconds", "120");
+        Assert.Contains("Complete Level: " + shownLevel, Notifications(run));
+        Assert.Equal(before, FolderContents());
+    }
+
+    private SortedDictionary<string, string> FolderContents()
+    {
+        var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories))
+            all[IOPath.GetRelativePath(dataDir, file)] = File.ReadAllText(file) + "@" + File.GetLastWriteTimeUtc(file).Ticks;
+        return all;
     }
 
     [Fact]

@@ -11,8 +11,10 @@ public sealed class ManualSdk : IPublisherSdk
 
     public IReadOnlyList<string> Sent => sent;
     public int Initialised { get; private set; }
+    public int Listeners => listeners.Count;
 
     public void RegisterReadyListener(Action onReady) => listeners.Add(onReady);
+    public void RemoveReadyListener(Action onReady) => listeners.Remove(onReady);
     public void Initialize() => Initialised++;
     public void NotifyLevelStarted(int levelNumber) => sent.Add("Start Level: " + levelNumber);
     public void NotifyLevelCompleted(int levelNumber) => sent.Add("Complete Level: " + levelNumber);

@@ -78,6 +78,20 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
+    public void A_negative_completed_count_counts_as_none_in_reports_and_when_counting_on()
+    {
+        using var f = new FlowFixture();
+        f.Store.SetInt("levelFake", -5);
+        var c = f.AddController(5);
+        f.Game.StepFrame();
+        Assert.Equal(0, c.GetLevelFakeNumber());
+        c.endEvent();
+        c.CompleteGameLevel();
+        Assert.Equal(["Start Level: 1", "Complete Level: 1"], f.Sdk.Sent);
+        Assert.Equal(1, f.Store.GetInt("levelFake"));
+    }
+
+    [Fact]
     public void Start_on_load_raises_the_start_event_a_quarter_second_after_building()
     {
         using var f = new FlowFixture();
@@ -105,6 +119,32 @@ public sealed class LevelProgressionTests
         Assert.Equal(["Level 1"], f.BuiltLevels());
         Assert.Equal(["Start Level: 1"], sdk.Sent);
         Assert.True(f.Runtime.Log.Contains("SDK is ready"));
+    }
+
+    [Fact]
+    public void The_sdk_keeps_no_listener_of_a_scene_that_is_gone()
+    {
+        var sdk = new LocalPublisherSdk(null);
+        using var f = new FlowFixture(sdk);
+        f.AddController(2, c => c.loadOnAwake = false);
+        Assert.Equal(1, sdk.PendingListeners);
+        // Gone before the SDK was ready.
+        f.Runtime.LoadEmptyScene();
+        Assert.Equal(0, sdk.PendingListeners);
+        f.Game.StepFrames(2);
+        // Registered once the SDK is ready, gone before the call arrives: never called.
+        f.AddController(2, c => c.loadOnAwake = false);
+        Assert.Equal(1, sdk.PendingListeners);
+        f.Runtime.LoadEmptyScene();
+        Assert.Equal(0, sdk.PendingListeners);
+        f.Game.StepFrame();
+        Assert.False(f.Runtime.Log.Contains("SDK is ready"));
+        // A live scene hears it once, and the SDK lets go of it then.
+        f.AddController(2, c => c.loadOnAwake = false);
+        f.Game.StepFrames(3);
+        Assert.Single(f.Runtime.Log.Lines, l => l == "SDK is ready");
+        Assert.Equal(0, sdk.PendingListeners);
+        Assert.Equal(["Level 0"], f.BuiltLevels());
     }
 
     [Theory]

@@ -28,6 +28,23 @@ public sealed class SingletonAndEventTests
     }
 
     [Fact]
+    public void Two_level_controllers_in_one_scene_build_the_level_once()
+    {
+        using var f = new FlowFixture();
+        var sdk = (ManualSdk)f.Sdk;
+        f.Store.SetInt("GAME_LEVEL_INDEX", 2);
+        var older = f.AddController(5);
+        var newer = f.AddController(5);
+        f.Game.StepFrame();
+        Assert.Same(newer, GameLevelsController.Instance);
+        Assert.False(older.IsAlive());
+        Assert.Equal(["Level 2"], f.BuiltLevels());
+        Assert.Equal(["Start Level: 1"], sdk.Sent);
+        // The loser's ready listener went with it.
+        Assert.Equal(1, sdk.Listeners);
+    }
+
+    [Fact]
     public void Game_events_reach_registered_listeners_once_and_forget_destroyed_ones()
     {
         using var f = new FlowFixture();

@@ -69,6 +69,22 @@ public sealed class CottonMultiplierTests
     }
 
     [Fact]
+    public void A_zero_divisor_made_in_code_leaves_the_cotton_as_it_is_and_says_so()
+    {
+        using var f = new EndingFixture();
+        f.AddStick(z: 0f);
+        var gate = AddGate(f, 10f, Op.Multiply, 2f, Op.Divide, 2f);
+        gate.downValue = 0f;
+        f.Game.StepFrame();
+        f.Stick.SetAngleRatio(1f);
+        f.Stick.Transform.Position = new Vector3(0f, 0f, 10.01f);
+        f.Game.StepSeconds(0.3f);
+        Assert.True(gate.Triggered);
+        Assert.Equal(1f, f.Cotton.GetScale().X);
+        Assert.True(f.Runtime.Log.Contains("downValue: a dividing panel needs a factor above 0"));
+    }
+
+    [Fact]
     public void A_stick_level_with_the_gate_has_not_passed_it_and_the_panels_take_a_fifth_of_a_second_to_vanish()
     {
         using var f = new EndingFixture();

@@ -9,6 +9,7 @@ public sealed class UiManagerTests
     [Theory]
     [InlineData(0, "Level 1", true)]
     [InlineData(4, "Level 5", false)]
+    [InlineData(-5, "Level 1", true)]   // a damaged store counts as no level completed
     public void The_caption_shows_the_completed_count_plus_one_and_only_the_first_level_gets_the_hint(int completed, string caption, bool hint)
     {
         var f = new UiFixture(completed);
