@@ -19,11 +19,19 @@ public static class GameSetup
         return content;
     }
 
+    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0 (and finite, as every float).</summary>
+    public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
+    {
+        [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
+        [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
+        [CoinManager.STORE_COINS] = StoreRange.NotNegative,
+    };
+
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore)
     {
         string dataDir = options.DataDirectory ?? JsonFileStore.DefaultDirectory();
-        fileStore = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"));
+        fileStore = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"), StoreRanges);
         IProgressStore store = fileStore;
         if (options.Level != null)
         {
@@ -40,6 +48,8 @@ public static class GameSetup
         runtime.Log.Sink = logSink;
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
+        if (fileStore.RangeNote != null)
+            runtime.Log.Warning(fileStore.RangeNote);
         runtime.LoadScene(MainScene);
         return runtime;
     }
