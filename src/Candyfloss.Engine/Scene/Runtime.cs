@@ -2,8 +2,7 @@ namespace Candyfloss.Engine;
 
 /// <summary>
 /// The running engine: clock, input, random source, log, store, content and platform services, and the active
-/// scene. Hosts call <see cref="Step"/> once per frame and then draw, and
-/// <see cref="FlushStore"/> on exit.
+/// scene. Hosts call <see cref="Step"/> once per frame and then draw, and <see cref="FlushStore"/> on exit.
 /// </summary>
 public sealed class Runtime
 {
