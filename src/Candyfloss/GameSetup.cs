@@ -20,6 +20,14 @@ public static class GameSetup
         return content;
     }
 
+    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0 (and finite, as every float).</summary>
+    public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
+    {
+        [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
+        [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
+        [CoinManager.STORE_COINS] = StoreRange.NotNegative,
+    };
+
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore)
     {
@@ -27,7 +35,7 @@ public static class GameSetup
         // A chosen level is a scratch run: it reads the player's progress but writes nothing into the data folder,
         // neither progress nor the publisher's log (whose level numbers would not be the player's).
         bool scratchRun = options.Level != null;
-        fileStore = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"), readOnly: scratchRun);
+        fileStore = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"), StoreRanges, scratchRun);
         IProgressStore store = fileStore;
         if (scratchRun)
         {
@@ -43,6 +51,8 @@ public static class GameSetup
         runtime.Log.Sink = logSink;
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
+        if (fileStore.RangeNote != null)
+            runtime.Log.Warning(fileStore.RangeNote);
         runtime.LoadScene(MainScene);
         return runtime;
     }

@@ -16,6 +16,14 @@ public static class HeadlessRunner
     public static int Run(CommandLine options, TextWriter output, TextWriter log)
     {
         var runtime = GameSetup.Build(options, line => log.WriteLine(line), out _);
+        var bot = Play(runtime, options);
+        output.WriteLine(Summarise(runtime, bot));
+        return 0;
+    }
+
+    /// <summary>Plays the run the options describe on a built engine and writes the store at the end; returns the bot, if any.</summary>
+    public static Bot? Play(Runtime runtime, CommandLine options)
+    {
         var game = new HeadlessGame(runtime, FrameSeconds);
         var bot = options.Autoplay ? new Bot() : null;
         if (bot != null)
@@ -36,8 +44,8 @@ public static class HeadlessRunner
             if (stopAt != null && runtime.Time.UnscaledNow >= stopAt)
                 break;
         }
-        output.WriteLine(Summarise(runtime, bot));
-        return 0;
+        runtime.FlushStore();
+        return bot;
     }
 
     /// <summary>The summary line: the game's values, every store key, the notifications sent and, with the bot, each level.</summary>

@@ -24,6 +24,14 @@ public static class WindowRunner
             host.ScriptedPointer = new Bot().Next;
         else if (options.Holds.Count > 0)
             host.ScriptedPointer = (rt, screen) => new PointerSample(options.HeldAt(rt.Time.Now), screen * 0.5f);
-        return RaylibHost.Run(runtime, host);
+        try
+        {
+            return RaylibHost.Run(runtime, host);
+        }
+        finally
+        {
+            // Whatever the last frame changed is written even when the host stops inside it.
+            runtime.FlushStore();
+        }
     }
 }

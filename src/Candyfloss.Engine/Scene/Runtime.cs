@@ -2,12 +2,13 @@ namespace Candyfloss.Engine;
 
 /// <summary>
 /// The running engine: clock, input, random source, log, store, content and platform services, and the active
-/// scene. Hosts call <see cref="Step"/> once per frame and then draw.
+/// scene. Hosts call <see cref="Step"/> once per frame and then draw, and <see cref="FlushStore"/> on exit.
 /// </summary>
 public sealed class Runtime
 {
     private SceneTemplate? sceneTemplate;
     private bool reloadRequested;
+    private bool saveProblemLogged;
 
     /// <summary>Creates an engine over a content library and a store.</summary>
     public Runtime(ContentLibrary content, IProgressStore store, PlatformServices? services = null, int seed = 1)
@@ -89,6 +90,19 @@ public sealed class Runtime
         {
             reloadRequested = false;
             LoadScene(sceneTemplate);
+        }
+        // Everything a frame changed reaches the disk as one replacement, so a kill never splits a level end.
+        FlushStore();
+    }
+
+    /// <summary>Writes the store's pending changes; the first time saving fails, says so once in the log.</summary>
+    public void FlushStore()
+    {
+        Store.Flush();
+        if (Store.SaveProblem is string problem && !saveProblemLogged)
+        {
+            saveProblemLogged = true;
+            Log.Warning($"progress cannot be saved: {problem}, playing without saving");
         }
     }
 }

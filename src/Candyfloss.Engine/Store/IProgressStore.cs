@@ -1,6 +1,9 @@
 namespace Candyfloss.Engine;
 
-/// <summary>The persistent key-value store of ints and floats. Every write is durable at once.</summary>
+/// <summary>
+/// The persistent key-value store of ints and floats. Changes are durable once <see cref="Flush"/> has run (the engine
+/// flushes at the end of every frame and on exit), all of them together.
+/// </summary>
 public interface IProgressStore
 {
     /// <summary>True when the key holds a value of either kind.</summary>
@@ -26,4 +29,10 @@ public interface IProgressStore
 
     /// <summary>Every key with its value (ints and floats), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, double>> Snapshot();
+
+    /// <summary>Makes the changes since the last flush durable in one step; never throws for a faulty disk.</summary>
+    void Flush();
+
+    /// <summary>Why progress is not being saved (the store then lives in memory only), or null while it is.</summary>
+    string? SaveProblem { get; }
 }

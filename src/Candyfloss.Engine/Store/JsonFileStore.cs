@@ -1,39 +1,38 @@
-using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Candyfloss.Engine;
 
 /// <summary>
-/// The progress store as one JSON file ({"version":1,"ints":{},"floats":{}}). Every write replaces the file
-/// atomically (temporary file, flush, rename). A file that cannot be read is kept aside under a new name and the
-/// store starts empty.
+/// The progress store as one JSON file ({"version":1,"ints":{},"floats":{}}). Changes are kept in memory and
+/// <see cref="Flush"/> writes them as one atomic replacement (temporary file, flush, rename). A file that cannot be
+/// parsed is kept aside under a new name and the store starts empty; a place that cannot be read or written leaves
+/// the store in memory only, with <see cref="SaveProblem"/> saying why, and nothing on disk is touched.
 /// </summary>
-public sealed class JsonFileStore : IProgressStore
+public sealed partial class JsonFileStore : IProgressStore
 {
     /// <summary>Version written into the file.</summary>
     public const int FormatVersion = 1;
 
+    private static readonly Dictionary<string, StoreRange> NoRanges = new(StringComparer.Ordinal);
+
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
-
+    private readonly IReadOnlyDictionary<string, StoreRange> ranges;
     private readonly bool readOnly;
-
-    /// <summary>Opens (or starts) the store at this file path.</summary>
-    public JsonFileStore(string path)
-        : this(path, readOnly: false)
-    {
-    }
+    private bool dirty;
 
     /// <summary>
-    /// Opens the store at this file path; a read-only store never touches the disk after reading (an unreadable
-    /// file is left where it is) and refuses writes.
+    /// Opens (or starts) the store at this file path; values of the keys in ranges are clamped when read. A read-only
+    /// store never touches the disk after reading (an unreadable file is left where it is) and never writes.
     /// </summary>
-    public JsonFileStore(string path, bool readOnly)
+    public JsonFileStore(string path, IReadOnlyDictionary<string, StoreRange>? ranges = null, bool readOnly = false)
     {
         FilePath = Path.GetFullPath(path);
+        this.ranges = ranges ?? NoRanges;
         this.readOnly = readOnly;
         Load();
+        if (SaveProblem == null && !readOnly)
+            ProbeWritable();
     }
 
     /// <summary>Full path of the store file.</summary>
@@ -41,6 +40,15 @@ public sealed class JsonFileStore : IProgressStore
 
     /// <summary>What happened at opening when the old file was unreadable (where it was kept), or null.</summary>
     public string? RecoveryNote { get; private set; }
+
+    /// <summary>The stored values that were out of range at opening and what they were read as, or null.</summary>
+    public string? RangeNote { get; private set; }
+
+    /// <inheritdoc/>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Times the file was replaced since opening.</summary>
+    public int Writes { get; private set; }
 
     /// <summary>The folder for the store file under the user's data folder.</summary>
     public static string DefaultDirectory()
@@ -68,7 +76,7 @@ public sealed class JsonFileStore : IProgressStore
     {
         floats.Remove(key);
         ints[key] = value;
-        Save();
+        dirty = true;
     }
 
     /// <inheritdoc/>
@@ -78,14 +86,14 @@ public sealed class JsonFileStore : IProgressStore
             throw new ArgumentOutOfRangeException(nameof(value), value, $"'{key}' cannot store a non-finite number");
         ints.Remove(key);
         floats[key] = value;
-        Save();
+        dirty = true;
     }
 
     /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         if (ints.Remove(key) | floats.Remove(key))
-            Save();
+            dirty = true;
     }
 
     /// <inheritdoc/>
@@ -93,7 +101,24 @@ public sealed class JsonFileStore : IProgressStore
     {
         ints.Clear();
         floats.Clear();
-        Save();
+        dirty = true;
+    }
+
+    /// <inheritdoc/>
+    public void Flush()
+    {
+        if (!dirty || SaveProblem != null || readOnly)
+            return;
+        dirty = false;
+        try
+        {
+            Replace(Serialize());
+            Writes++;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            SaveProblem = $"{FilePath} cannot be written ({e.Message})";
+        }
     }
 
     /// <inheritdoc/>
@@ -109,81 +134,6 @@ public sealed class JsonFileStore : IProgressStore
     /// <summary>True when the key holds an int (not a float).</summary>
     public bool IsInt(string key) => ints.ContainsKey(key);
 
-    private void Load()
-    {
-        if (!File.Exists(FilePath))
-            return;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new FormatException("not a JSON object");
-            if (!root.TryGetProperty("version", out var ver) || !ver.TryGetInt32(out int version) || version < 1)
-                throw new FormatException("no version");
-            if (version > FormatVersion)
-                throw new FormatException($"written by a newer game (version {version})");
-            if (root.TryGetProperty("ints", out var i))
-                foreach (var p in i.EnumerateObject())
-                    ints[p.Name] = p.Value.GetInt32();
-            if (root.TryGetProperty("floats", out var f))
-                foreach (var p in f.EnumerateObject())
-                {
-                    float v = p.Value.GetSingle();
-                    if (!float.IsFinite(v))
-                        throw new FormatException($"'{p.Name}' is not a finite number");
-                    floats[p.Name] = v;
-                }
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
-        {
-            ints.Clear();
-            floats.Clear();
-            if (readOnly)
-                RecoveryNote = $"progress file {FilePath} could not be read ({e.Message}); left it as it is and started fresh";
-            else
-                SetAside(e.Message);
-        }
-    }
-
-    private void SetAside(string why)
-    {
-        string stamp = File.GetLastWriteTimeUtc(FilePath).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = FilePath + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside); n++)
-            aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(FilePath, aside);
-        RecoveryNote = $"progress file {FilePath} could not be read ({why}); kept it as {aside} and started fresh";
-    }
-
-    private void Save()
-    {
-        if (readOnly)
-            throw new InvalidOperationException($"progress file {FilePath} was opened read-only");
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in ints) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var (k, v) in floats) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        string temp = FilePath + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            buffer.Position = 0;
-            buffer.CopyTo(fs);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, FilePath, overwrite: true);
-    }
-
-    /// <inheritdoc/>
-    public override string ToString() => Encoding.UTF8.GetString(File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : []);
+    /// <summary>The JSON the store holds (what the next flush writes).</summary>
+    public override string ToString() => Encoding.UTF8.GetString(Serialize());
 }

@@ -47,4 +47,13 @@ public sealed class MemoryStore : IProgressStore
 
     /// <inheritdoc/>
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot() => new List<KeyValuePair<string, double>>(values);
+
+    /// <inheritdoc/>
+    public void Flush()
+    {
+        // Nothing to make durable: the values only live as long as the store.
+    }
+
+    /// <inheritdoc/>
+    public string? SaveProblem => null;
 }

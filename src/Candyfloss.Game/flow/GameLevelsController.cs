@@ -13,6 +13,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>Store key of the index of the next level.</summary>
     public static readonly string STORE_LEVEL_INDEX = "GAME_LEVEL_INDEX";
 
+    /// <summary>The most completed levels the count holds.</summary>
+    public const int MaxCompletedLevels = int.MaxValue - 1;
+
     /// <summary>Store key of the completed-level count.</summary>
     public static readonly string STORE_LEVEL_FAKELEVELINDEX = "levelFake";
 
@@ -257,7 +260,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
             return;
         }
-        Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, CompletedLevels(Store) + 1);
+        int completed = CompletedLevels(Store);
+        // The count stops rather than wrap, and one below the int limit, so the shown number (count + 1) fits too.
+        Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, completed < MaxCompletedLevels ? completed + 1 : MaxCompletedLevels);
         currentGameLevelIndex++;
         if (currentGameLevelIndex >= count)
             currentGameLevelIndex = 0;

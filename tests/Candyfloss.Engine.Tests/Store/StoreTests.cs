@@ -1,3 +1,4 @@
+using System.Text;
 using Candyfloss.Engine;
 
 namespace Candyfloss.Engine.Tests.Store;
@@ -10,6 +11,20 @@ public sealed class StoreTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    private static readonly Dictionary<string, StoreRange> Ranges = new(StringComparer.Ordinal)
+    {
+        ["count"] = new(0, int.MaxValue - 1),
+        ["coins"] = StoreRange.NotNegative,
+    };
+
+    // Opening must never wait on the file; a hang shows as a failure, not as a test that never ends.
+    internal static JsonFileStore Open(string path, IReadOnlyDictionary<string, StoreRange>? ranges = null)
+    {
+        var opening = Task.Run(() => new JsonFileStore(path, ranges));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), $"opening {path} hung");
+        return opening.Result;
+    }
+
     [Fact]
     public void Values_survive_a_reopen_and_no_temporary_file_is_left()
     {
@@ -17,11 +32,31 @@ public sealed class StoreTests : IDisposable
         s.SetInt("GAME_LEVEL_INDEX", 2);
         s.SetFloat("coins", 12.5f);
         s.SetInt("coins", 3);
+        s.Flush();
         var again = new JsonFileStore(FilePath);
         Assert.Equal(2, again.GetInt("GAME_LEVEL_INDEX"));
         Assert.Equal(3, again.GetInt("coins"));
         Assert.Equal(0f, again.GetFloat("coins"));
         Assert.Equal(["progress.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_frame_s_changes_reach_the_disk_as_one_replacement_at_its_end()
+    {
+        var s = new JsonFileStore(FilePath);
+        var runtime = new Runtime(new ContentLibrary(dir), s);
+        runtime.LoadEmptyScene();
+        s.SetInt("levelFake", 1);
+        s.SetInt("GAME_LEVEL_INDEX", 1);
+        s.SetFloat("coins", 400f);
+        Assert.False(File.Exists(FilePath));
+        runtime.Step(1f / 60f);
+        Assert.Equal(1, s.Writes);
+        var again = new JsonFileStore(FilePath);
+        Assert.Equal([new("GAME_LEVEL_INDEX", 1), new("coins", 400), new("levelFake", 1)], again.Snapshot());
+        runtime.Step(1f / 60f);
+        runtime.FlushStore();
+        Assert.Equal(1, s.Writes);
     }
 
     [Theory]
@@ -30,19 +65,46 @@ public sealed class StoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":1}}")]
     [InlineData("{\"version\":1,\"ints\":{\"a\":\"x\"}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1.5}}")]
     [InlineData("{\"version\":99}")]
-    public void An_unreadable_file_is_kept_aside_reported_and_the_store_starts_fresh(string contents)
+    public void A_file_that_does_not_parse_is_kept_aside_reported_and_the_store_starts_fresh(string contents)
     {
         File.WriteAllText(FilePath, contents);
         var s = new JsonFileStore(FilePath);
         Assert.False(s.HasKey("a"));
         Assert.NotNull(s.RecoveryNote);
+        Assert.Null(s.SaveProblem);
         var aside = Directory.GetFiles(dir, "progress.json.corrupt-*");
         Assert.Single(aside);
         Assert.Equal(contents, File.ReadAllText(aside[0]));
         Assert.Contains(aside[0], s.RecoveryNote, StringComparison.Ordinal);
         s.SetInt("a", 1);
+        s.Flush();
         Assert.Equal(1, new JsonFileStore(FilePath).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"count\":-5}}", "count", 0.0, true)]
+    [InlineData("{\"version\":1,\"ints\":{\"count\":2147483647}}", "count", 2147483646.0, true)]
+    [InlineData("{\"version\":1,\"ints\":{\"other\":10000000000}}", "other", 2147483647.0, true)]
+    [InlineData("{\"version\":1,\"ints\":{\"other\":-3}}", "other", -3.0, false)]
+    [InlineData("{\"version\":1,\"floats\":{\"coins\":-3.5}}", "coins", 0.0, true)]
+    [InlineData("{\"version\":1,\"floats\":{\"coins\":1e39}}", "coins", 3.4028234663852886E+38, true)]
+    [InlineData("{\"version\":1,\"ints\":{\"count\":7}}", "count", 7.0, false)]
+    [InlineData("\uFEFF{\"version\":1,\"ints\":{\"count\":7}}", "count", 7.0, false)]
+    public void Values_out_of_range_are_clamped_when_read_and_said_once(string contents, string key, double expected, bool noted)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(contents);
+        File.WriteAllBytes(FilePath, bytes);
+        var s = Open(FilePath, Ranges);
+        Assert.Null(s.RecoveryNote);
+        Assert.Equal(expected, s.Snapshot().Single(kv => kv.Key == key).Value, 1e-6 * Math.Max(1, Math.Abs(expected)));
+        if (noted)
+            Assert.Contains(key + " ", s.RangeNote, StringComparison.Ordinal);
+        else
+            Assert.Null(s.RangeNote);
+        // Reading never writes: the file is as it was until the game changes something.
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath));
     }
 
     [Fact]
@@ -50,6 +112,7 @@ public sealed class StoreTests : IDisposable
     {
         var s = new JsonFileStore(FilePath);
         s.SetInt("levelFake", 4);
+        s.Flush();
         File.WriteAllText(FilePath + ".tmp", "{\"version\":1,\"ints\":{\"lev");
         Assert.Equal(4, new JsonFileStore(FilePath).GetInt("levelFake"));
     }
@@ -60,6 +123,7 @@ public sealed class StoreTests : IDisposable
         var s = new JsonFileStore(FilePath);
         s.SetFloat("coins", 5f);
         Assert.Throws<ArgumentOutOfRangeException>(() => s.SetFloat("coins", float.NaN));
+        s.Flush();
         Assert.Equal(5f, new JsonFileStore(FilePath).GetFloat("coins"));
     }
 }

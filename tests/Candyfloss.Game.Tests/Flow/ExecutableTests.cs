@@ -39,6 +39,7 @@ public sealed class ExecutableTests : IDisposable
         var game = new Candyfloss.Engine.HeadlessGame(runtime);
         game.StepFrames(5);
         GameLevelsController.Instance!.CompleteGameLevel();
+        game.StepFrame();
         using (var saved = JsonDocument.Parse(File.ReadAllText(store.FilePath)))
         {
             var ints = saved.RootElement.GetProperty("ints");

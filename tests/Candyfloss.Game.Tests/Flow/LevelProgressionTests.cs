@@ -51,6 +51,21 @@ public sealed class LevelProgressionTests
         Assert.Equal(0, c.CurrentGameLevelIndex);
     }
 
+    [Theory]
+    [InlineData(GameLevelsController.MaxCompletedLevels)]
+    [InlineData(int.MaxValue)]
+    public void The_completed_count_stops_at_its_limit_instead_of_wrapping(int stored)
+    {
+        using var f = new FlowFixture();
+        f.Store.SetInt("levelFake", stored);
+        var c = f.AddController(5);
+        f.Game.StepFrame();
+        c.CompleteGameLevel();
+        Assert.Equal(GameLevelsController.MaxCompletedLevels, f.Store.GetInt("levelFake"));
+        c.endEvent();
+        Assert.Equal("Complete Level: 2147483647", f.Sdk.Sent[^1]);
+    }
+
     [Fact]
     public void A_forced_index_past_the_end_plays_the_last_level_and_never_touches_the_store()
     {

@@ -13,6 +13,8 @@ public sealed class CountingStore : IProgressStore
     public int GetInt(string key, int fallback = 0) => inner.GetInt(key, fallback);
     public float GetFloat(string key, float fallback = 0f) => inner.GetFloat(key, fallback);
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot() => inner.Snapshot();
+    public string? SaveProblem => null;
+    public void Flush() => inner.Flush();
 
     public void SetInt(string key, int value)
     {
