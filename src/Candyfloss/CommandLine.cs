@@ -20,7 +20,7 @@ public sealed class CommandLine
           --levels K            with --autoplay: stop once K levels have ended
           --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
           --frames N            frames to draw before the screenshot (default 60)
-          --size WxH            window size in pixels for this run (e.g. 1024x768 to look at a landscape window)
+          --size WxH            window size in pixels of a screenshot, or of a first window (e.g. 1024x768)
           --help                show this text
         """;
 
