@@ -18,6 +18,12 @@ public sealed class Camera : Component
     /// <summary>Far clip distance in metres.</summary>
     public float farClip = 400f;
 
+    /// <summary>What must stay in sight (the cotton): renderers standing between the camera and it are drawn faded.</summary>
+    public Transform? focus;
+
+    /// <summary>Opacity of a renderer that stands in front of <see cref="focus"/>: 0 skips it, 1 leaves it as it is.</summary>
+    public float occluderAlpha = 0.3f;
+
     /// <summary>The scene's main camera: the first active one tagged "MainCamera", else the first active one; or null.</summary>
     public static Camera? MainOf(Scene scene) => SceneRenderList.Of(scene).MainCamera();
 
