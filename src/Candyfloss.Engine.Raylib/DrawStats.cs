@@ -1,4 +1,4 @@
 namespace Candyfloss.Engine.Raylib;
 
-/// <summary>What the last frame drew.</summary>
-public readonly record struct DrawStats(int Drawn, int Culled, int Triangles, int Uploads);
+/// <summary>What the last frame drew (faded: meshes drawn see-through because they stood in front of the focus).</summary>
+public readonly record struct DrawStats(int Drawn, int Culled, int Triangles, int Uploads, int Faded);

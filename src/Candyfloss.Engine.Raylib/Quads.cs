@@ -35,6 +35,43 @@ internal static class Quads
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>A world-space quad (corners in raylib space), drawn inside the 3D pass so the scene's depth hides it.</summary>
+    public static void Draw(uint texture, Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, Vector4 uv, Raylib_cs.Color color)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Flushes the batch for see-through world quads (particles, world text): depth is tested but not written, so
+    /// they hide behind the scene without cutting holes in each other, and both windings show.
+    /// </summary>
+    public static void BeginWorldSpace()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Flushes the batch and restores depth writes and face culling.</summary>
+    public static void EndWorldSpace()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
     /// <summary>Flushes the batch and turns face culling off for screen-space drawing in any winding.</summary>
     public static void BeginScreenSpace()
     {

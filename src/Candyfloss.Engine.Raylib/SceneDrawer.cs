@@ -6,7 +6,8 @@ namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
 /// Draws a scene through its main camera: clear to the camera's colour, opaque meshes, then transparent ones back
-/// to front, then the overlays. Culls by bounds on the CPU, since triangles decide the cost here.
+/// to front, then the overlays. Culls by bounds on the CPU, since triangles decide the cost here. Opaque meshes in
+/// front of the camera's focus are drawn with the transparent ones, faded, so the focus stays in sight.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed class SceneDrawer : IDisposable
     private DrawItem[] transparent = new DrawItem[64];
     private int transparentCount;
     private long frame;
-    private int drawn, culled, triangles;
+    private int drawn, culled, faded, triangles;
 
     public SceneDrawer(RenderingContent content, GameLog log)
     {
@@ -37,7 +38,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         frame++;
         meshes.BeginFrame();
-        drawn = culled = triangles = 0;
+        drawn = culled = faded = triangles = 0;
         var camera = scene != null ? Camera.MainOf(scene) : null;
         RlRaylib.ClearBackground(RaylibConvert.ToRaylib(camera?.backgroundColor ?? FallbackBackground));
         if (scene == null)
@@ -48,19 +49,20 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         RlRaylib.BeginMode3D(RaylibConvert.ToCamera(view));
         var uniforms = FrameUniformsOf(scene, camera, view);
-        DrawRenderers(scene, view, uniforms);
+        DrawRenderers(scene, camera, view, uniforms);
         foreach (var o in overlays)
             o.Draw3D(scene, view);
         RlRaylib.EndMode3D();
         foreach (var o in overlays)
             o.Draw2D(scene, screen);
-        Stats = new DrawStats(drawn, culled, triangles, meshes.UploadsThisFrame);
+        Stats = new DrawStats(drawn, culled, triangles, meshes.UploadsThisFrame, faded);
     }
 
-    private void DrawRenderers(Scene scene, in ViewInfo view, in FrameUniforms uniforms)
+    private void DrawRenderers(Scene scene, Camera? camera, in ViewInfo view, in FrameUniforms uniforms)
     {
         var frustum = new Frustum(view);
         transparentCount = 0;
+        var sight = LineOfSight.Of(camera);
         var list = scene.RenderList.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -79,11 +81,21 @@ internal sealed class SceneDrawer : IDisposable
             }
             var material = r.DrawMaterial ?? fallbackMaterial;
             var program = shaders.Get(material.Shader);
-            if (program.Transparent || material.color.a < 0.999f)
+            bool see = program.Transparent || material.color.a < 0.999f;
+            float alpha = 1f;
+            if (!see && sight.Hides(view.Position, box, r))
+            {
+                faded++;
+                alpha = sight.Alpha;
+                if (alpha <= 0f)
+                    continue;
+                see = true;
+            }
+            if (see)
             {
                 if (transparentCount == transparent.Length)
                     Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new DrawItem(r, Vector3.DistanceSquared(box.Center, view.Position));
+                transparent[transparentCount++] = new DrawItem(r, Vector3.DistanceSquared(box.Center, view.Position), alpha);
                 continue;
             }
             DrawOne(r, mesh, material, program, world, uniforms);
@@ -97,9 +109,21 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < transparentCount; i++)
         {
-            var r = transparent[i].Renderer;
+            var item = transparent[i];
+            var r = item.Renderer;
             var material = r.DrawMaterial ?? fallbackMaterial;
-            DrawOne(r, r.DrawMesh!, material, shaders.Get(material.Shader), r.Transform.LocalToWorld, uniforms);
+            var program = shaders.Get(material.Shader);
+            if (item.Alpha < 1f)
+            {
+                // A faded solid shows its front only: with its back faces too it would look twice as thick.
+                Rlgl.EnableBackfaceCulling();
+                program.SetOpacity(item.Alpha);
+                DrawOne(r, r.DrawMesh!, material, program, r.Transform.LocalToWorld, uniforms);
+                program.SetOpacity(1f);
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+                DrawOne(r, r.DrawMesh!, material, program, r.Transform.LocalToWorld, uniforms);
             transparent[i] = default;
         }
         Rlgl.EnableBackfaceCulling();
@@ -144,7 +168,7 @@ internal sealed class SceneDrawer : IDisposable
         shaders.Dispose();
     }
 
-    private readonly record struct DrawItem(Renderer Renderer, float DistanceSquared);
+    private readonly record struct DrawItem(Renderer Renderer, float DistanceSquared, float Alpha);
 
     private sealed class FarthestFirst : IComparer<DrawItem>
     {

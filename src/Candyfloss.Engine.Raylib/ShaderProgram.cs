@@ -95,6 +95,16 @@ internal sealed class ShaderProgram
         }
     }
 
+    /// <summary>
+    /// Multiplies the alpha of what this program draws next (raylib passes it as colDiffuse, which the mesh shaders
+    /// apply to the vertex colour); 1 draws as authored.
+    /// </summary>
+    public unsafe void SetOpacity(float alpha)
+    {
+        byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a);
+    }
+
     private void Set(int loc, float v)
     {
         if (loc >= 0)

@@ -20,6 +20,7 @@ public sealed class CommandLine
           --levels K            with --autoplay: stop once K levels have ended
           --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
           --frames N            frames to draw before the screenshot (default 60)
+          --size WxH            window size in pixels of a screenshot, or of a first window (e.g. 1024x768)
           --help                show this text
         """;
 
@@ -38,6 +39,9 @@ public sealed class CommandLine
     public int? Levels { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; } = 60;
+
+    /// <summary>Window size asked for on the command line, or null for the usual size.</summary>
+    public (int Width, int Height)? Size { get; private set; }
 
     /// <summary>Parses arguments; throws <see cref="FormatException"/> with a one-line message on bad input.</summary>
     public static CommandLine Parse(string[] args)
@@ -94,6 +98,9 @@ public sealed class CommandLine
                 case "--frames":
                     c.Frames = ParseInt(a, Next(), 1);
                     break;
+                case "--size":
+                    c.Size = ParseSize(Next());
+                    break;
                 default:
                     throw new FormatException($"unknown argument '{a}' (see --help)");
             }
@@ -115,6 +122,17 @@ public sealed class CommandLine
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < 0f)
             throw new FormatException($"{name} expects a number of seconds, not '{text}'");
         return v;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 240 || h < 320 || w > 16384 || h > 16384)
+            throw new FormatException($"--size expects WxH in pixels, at least 240x320 (e.g. 1024x768), not '{text}'");
+        return (w, h);
     }
 
     private static (float, float) ParseHold(string text)

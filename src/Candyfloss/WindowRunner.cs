@@ -20,6 +20,11 @@ public static class WindowRunner
             Frames = options.Frames,
             ScreenshotDirectory = System.IO.Path.GetDirectoryName(store.FilePath)!,
         };
+        if (options.Size is var (width, height))
+        {
+            host.Width = width;
+            host.Height = height;
+        }
         if (options.Autoplay)
             host.ScriptedPointer = new Bot().Next;
         else if (options.Holds.Count > 0)

@@ -46,6 +46,26 @@ public sealed class UiWorldTextTests : IDisposable
         Assert.Equal(0, image.Count(Cyan, 0, 0, 1, 0.6f));
     }
 
+    [Fact]
+    public void A_world_text_behind_a_solid_is_hidden_and_one_in_front_shows()
+    {
+        var runtime = TestScenes.NewRuntime();
+        var scene = runtime.Scene!;
+        TestScenes.AddCamera(scene, new Vector3(0, 0, -6), Vector3.Zero);
+        TestScenes.AddBox(scene, "Wall", Vector3.Zero, new Color(0.3f, 0.3f, 0.35f), 3f);
+        var behind = UiShowcase.AddWorldText(scene, new Vector3(0.8f, 0f, 3f), "x1");
+        behind.color = new Color(0.2f, 0.9f, 1f);
+        behind.outline = false;
+        UiShowcase.AddWorldText(scene, new Vector3(-0.8f, 0f, -2f), "x2");
+
+        var image = shots.Take(runtime, 320, 320);
+
+        static bool Yellow(RlColor c) => c.R > 200 && c.G > 190 && c.B < 120;
+        static bool Cyan(RlColor c) => c.B > 200 && c.G > 180 && c.R < 120;
+        Assert.True(image.Count(Yellow) > 100, "the label in front of the wall is missing");
+        Assert.Equal(0, image.Count(Cyan));
+    }
+
     private static ScreenRect Bounds(ScreenshotImage image, Func<RlColor, bool> match, float x0, float x1)
     {
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;

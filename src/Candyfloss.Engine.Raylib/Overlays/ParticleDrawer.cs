@@ -70,9 +70,7 @@ public sealed class ParticleDrawer : IOverlayDrawer, IDisposable
         EnsureTexture();
         var right = RaylibConvert.ToRaylib(view.Right);
         var up = RaylibConvert.ToRaylib(view.Up);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        Quads.BeginWorldSpace();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < n; i++)
@@ -88,9 +86,7 @@ public sealed class ParticleDrawer : IOverlayDrawer, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        Quads.EndWorldSpace();
         LastDrawn = n;
     }
 

@@ -4,9 +4,9 @@ using RlColor = Raylib_cs.Color;
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// Draws world texts (gate labels, floating scores) over the scene: each glyph's corners are placed in the world
-/// (facing the camera, or in the text's own x-y plane) and projected to the screen, so size follows distance.
-/// Drawn after the 3D pass, so the scene never hides them; farther texts first.
+/// Draws world texts (gate labels, floating scores) in the 3D pass: each glyph is a quad placed in the world (facing
+/// the camera, or in the text's own x-y plane), so size follows distance and whatever stands in front of a text
+/// hides it. Depth is tested, not written; farther texts first.
 /// </summary>
 public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
 {
@@ -27,22 +27,12 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
     public int LastDrawn { get; private set; }
 
     private ViewInfo view;
-    private bool haveView;
 
-    /// <summary>Remembers the view; the texts are drawn in the 2D pass.</summary>
+    /// <summary>Draws the scene's world texts seen by the view, farthest first, behind what stands in front.</summary>
     public void Draw3D(Scene scene, in ViewInfo view)
     {
-        this.view = view;
-        haveView = true;
-    }
-
-    /// <summary>Draws the scene's world texts seen by the last view, farthest first.</summary>
-    public void Draw2D(Scene scene, Vector2 screenSize)
-    {
         LastDrawn = 0;
-        if (!haveView)
-            return;
-        haveView = false;
+        this.view = view;
         var list = scene.Widgets.WorldTexts;
         int n = 0;
         for (int i = 0; i < list.Count; i++)
@@ -65,13 +55,18 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
             return;
         Array.Sort(keys, items, 0, n);
         fonts.EnsureLoaded();
-        Quads.BeginScreenSpace();
+        Quads.BeginWorldSpace();
         for (int i = 0; i < n; i++)
         {
             Draw(items[i], -keys[i]);
             items[i] = null!;
         }
-        Quads.EndScreenSpace();
+        Quads.EndWorldSpace();
+    }
+
+    /// <summary>Nothing to draw over the screen.</summary>
+    public void Draw2D(Scene scene, Vector2 screenSize)
+    {
     }
 
     private void Draw(WorldText t, float depth)
@@ -103,17 +98,19 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
         if (!view.WorldToScreen(position, out var centre)
             || centre.X < -reach || centre.Y < -reach || centre.X > view.ScreenSize.X + reach || centre.Y > view.ScreenSize.Y + reach)
             return;
-        var sink = new WorldGlyphs(view, fonts.TextureId, position, right * k, up * k);
+        var sink = new WorldGlyphs(fonts.TextureId, position, right * k, up * k);
         if (t.outline)
         {
-            float w = MathF.Max(1f, pixels * UiDrawer.OutlineWidth);
+            // The outline's width is in screen pixels, turned into metres at the text's distance.
+            float w = MathF.Max(1f, pixels * UiDrawer.OutlineWidth) * view.PixelSizeAt(depth);
             sink.Color = UiDrawer.Tint(t.outlineColor, 1f);
             for (int d = 0; d < 8; d++)
             {
-                sink.Offset = Sdf.Dir(d * 45f) * w;
+                var dir = Sdf.Dir(d * 45f) * w;
+                sink.Offset = right * dir.X - up * dir.Y;
                 TextLayout.Run(fonts, t.text, UiTextAlignment.Center, ref sink);
             }
-            sink.Offset = Vector2.Zero;
+            sink.Offset = Vector3.Zero;
         }
         sink.Color = UiDrawer.Tint(t.color, 1f);
         TextLayout.Run(fonts, t.text, UiTextAlignment.Center, ref sink);
@@ -129,15 +126,13 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
 
     private struct WorldGlyphs : IGlyphSink
     {
-        private readonly ViewInfo view;
         private readonly uint texture;
         private readonly Vector3 origin, right, up;
-        public Vector2 Offset;
+        public Vector3 Offset;
         public RlColor Color;
 
-        public WorldGlyphs(in ViewInfo view, uint texture, Vector3 origin, Vector3 right, Vector3 up)
+        public WorldGlyphs(uint texture, Vector3 origin, Vector3 right, Vector3 up)
         {
-            this.view = view;
             this.texture = texture;
             this.origin = origin;
             this.right = right;
@@ -149,12 +144,13 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
         public readonly void Glyph(Vector2 min, Vector2 max, Vector4 uv)
         {
             // Layout y grows downwards; the world's up is the other way.
-            if (!view.WorldToScreen(origin + right * min.X - up * min.Y, out var tl)
-                || !view.WorldToScreen(origin + right * min.X - up * max.Y, out var bl)
-                || !view.WorldToScreen(origin + right * max.X - up * max.Y, out var br)
-                || !view.WorldToScreen(origin + right * max.X - up * min.Y, out var topRight))
-                return;
-            Quads.Draw(texture, tl + Offset, bl + Offset, br + Offset, topRight + Offset, uv, Color);
+            var o = origin + Offset;
+            Quads.Draw(texture,
+                RaylibConvert.ToRaylib(o + right * min.X - up * min.Y),
+                RaylibConvert.ToRaylib(o + right * min.X - up * max.Y),
+                RaylibConvert.ToRaylib(o + right * max.X - up * max.Y),
+                RaylibConvert.ToRaylib(o + right * max.X - up * min.Y),
+                uv, Color);
         }
     }
 }

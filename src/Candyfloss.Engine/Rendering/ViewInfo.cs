@@ -19,9 +19,12 @@ public readonly struct ViewInfo
         ScreenSize = new Vector2(MathF.Max(screenSize.X, 1f), MathF.Max(screenSize.Y, 1f));
     }
 
-    /// <summary>The view of a camera component (pose from its transform).</summary>
-    public static ViewInfo Of(Camera camera, Vector2 screenSize) =>
-        new(camera.Transform.Position, camera.Transform.Rotation, camera.fieldOfView, camera.nearClip, camera.farClip, screenSize);
+    /// <summary>The view of a camera component (pose from its transform, field of view framed for the screen's shape).</summary>
+    public static ViewInfo Of(Camera camera, Vector2 screenSize)
+    {
+        float aspect = screenSize.Y > 0f ? screenSize.X / screenSize.Y : 1f;
+        return new(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfViewFor(aspect), camera.nearClip, camera.farClip, screenSize);
+    }
 
     /// <summary>Camera position in world space.</summary>
     public Vector3 Position { get; }

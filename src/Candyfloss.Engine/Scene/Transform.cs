@@ -20,6 +20,18 @@ public sealed class Transform
     /// <summary>The parent transform, or null at the root.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The topmost ancestor; this transform itself when it has no parent.</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null)
+                t = t.Parent;
+            return t;
+        }
+    }
+
     /// <summary>Children in order.</summary>
     public IReadOnlyList<Transform> Children => children;
 

@@ -12,7 +12,10 @@ public sealed class Canvas : Component
     /// <summary>The screen size the layout is authored for, in reference pixels.</summary>
     public Vector2 referenceResolution = new(600f, 1040f);
 
-    /// <summary>0 scales to fit the width, 1 the height, between them a logarithmic blend.</summary>
+    /// <summary>How the window size sets the scale.</summary>
+    public CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales to fit the width, 1 the height, between them a logarithmic blend.</summary>
     public float matchWidthOrHeight = 0.5f;
 
     /// <summary>Canvases draw in increasing sort order (and receive the pointer in reverse).</summary>
@@ -32,6 +35,8 @@ public sealed class Canvas : Component
     {
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)
             return 1f;
+        if (scaleMode == CanvasScaleMode.FitInside)
+            return MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y);
         float w = MathF.Log2(screen.X / referenceResolution.X);
         float h = MathF.Log2(screen.Y / referenceResolution.Y);
         return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(matchWidthOrHeight));

@@ -58,4 +58,22 @@ public sealed class ViewTests
         }
         Assert.Equal(MathF.Sqrt(2f) * 0.75f, world.Extents.X, 3);
     }
+
+    [Theory]
+    [InlineData(600f, 1040f, 60f)]      // the framed shape
+    [InlineData(1024f, 768f, 60f)]      // 4:3 landscape: the same height of view, more at the sides
+    [InlineData(1080f, 1920f, 61.26f)]   // 9:16: a little taller, so the road keeps its width
+    [InlineData(540f, 1170f, 71.64f)]    // 9:19.5
+    public void A_camera_framed_for_portrait_keeps_its_width_of_view_in_narrower_windows(float w, float h, float fov)
+    {
+        using var f = new Core.EngineFixture();
+        var camera = f.Add("Camera").AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.referenceAspect = 600f / 1040f;
+        var view = ViewInfo.Of(camera, new Vector2(w, h));
+
+        Assert.Equal(fov, view.FieldOfView, 0.1f);
+        float halfWidth = view.TanHalfFov * view.Aspect;
+        Assert.True(halfWidth >= MathF.Tan(MathF.PI / 6f) * 600f / 1040f - 1e-4f, "the view is narrower than framed");
+    }
 }

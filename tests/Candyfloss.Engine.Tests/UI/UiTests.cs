@@ -71,6 +71,21 @@ public sealed class UiTests
         Assert.Equal(new Vector3(w / 2, h / 2, 0), canvas.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1024f, 768f, 0.7385f)]  // landscape: the height decides
+    [InlineData(450f, 1040f, 0.75f)]    // narrower than the reference: the width decides
+    [InlineData(1200f, 2080f, 2f)]
+    public void A_fit_inside_canvas_keeps_the_whole_reference_rectangle_on_screen(float w, float h, float scale)
+    {
+        using var f = new EngineFixture();
+        var canvas = Canvas(f, 0.5f);
+        canvas.scaleMode = CanvasScaleMode.FitInside;
+        f.Game.ScreenSize = new Vector2(w, h);
+        f.Game.StepFrame();
+        Assert.Equal(scale, canvas.ScaleFactor, 0.001f);
+        Assert.True(canvas.Size.X >= 600f - 0.01f && canvas.Size.Y >= 1040f - 0.01f, $"canvas {canvas.Size} is smaller than the reference");
+    }
+
     [Fact]
     public void Moving_a_widget_by_its_transform_in_screen_pixels_moves_its_anchored_position()
     {

@@ -202,9 +202,18 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--hold", "3:1")]
     [InlineData("--bogus")]
     [InlineData("--seed")]
+    [InlineData("--size", "1024")]
+    [InlineData("--size", "100x768")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void A_window_size_is_read_as_width_by_height()
+    {
+        Assert.Equal((1024, 768), CommandLine.Parse(["--size", "1024x768"]).Size);
+        Assert.Null(CommandLine.Parse([]).Size);
     }
 }
