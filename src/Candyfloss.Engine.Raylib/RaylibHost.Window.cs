@@ -10,7 +10,7 @@ public sealed partial class RaylibHost
     private const string XKey = "window.x";
     private const string YKey = "window.y";
     private PixelRect lastPlacement;
-    private double movedAt = -1;
+    private PlacementTracker? tracker;
 
     /// <summary>True unless this is Linux without an X11 or Wayland display.</summary>
     public static bool DisplayAvailable()
@@ -54,6 +54,7 @@ public sealed partial class RaylibHost
             RlRaylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         lastPlacement = Placement();
+        tracker = new PlacementTracker(lastPlacement);
         return true;
     }
 
@@ -85,15 +86,9 @@ public sealed partial class RaylibHost
 
     private void TrackPlacement()
     {
-        // Polled: raylib reports resizes but not moves.
-        if (RlRaylib.IsWindowResized() || Placement() != lastPlacement)
-            movedAt = RlRaylib.GetTime();
-        // Written once a drag has settled, not on every step of it: each write replaces the store file.
-        if (movedAt >= 0 && RlRaylib.GetTime() - movedAt > 0.5)
-        {
-            movedAt = -1;
+        // Polled every frame: raylib reports resizes but not moves.
+        if (tracker!.Update(Placement(), RlRaylib.GetTime()))
             SavePlacement();
-        }
     }
 
     private void SavePlacement()
