@@ -13,7 +13,7 @@ public sealed partial class RaylibHost
     public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30)
     {
         var host = new RaylibHost(runtime, options);
-        if (!host.OpenWindow(options.Width, options.Height))
+        if (!host.OpenWindow(place: false))
             throw new InvalidOperationException("no window could be opened to measure drawing");
         try
         {

@@ -7,9 +7,10 @@ public sealed partial class RaylibHost
 {
     private const string WidthKey = "window.width";
     private const string HeightKey = "window.height";
-    private const int MinWidth = 240, MinHeight = 320, MaxSide = 16384;
-    private int lastWidth, lastHeight;
-    private double resizedAt = -1;
+    private const string XKey = "window.x";
+    private const string YKey = "window.y";
+    private PixelRect lastPlacement;
+    private PlacementTracker? tracker;
 
     /// <summary>True unless this is Linux without an X11 or Wayland display.</summary>
     public static bool DisplayAvailable()
@@ -20,7 +21,8 @@ public sealed partial class RaylibHost
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    private bool OpenWindow(int width, int height)
+    /// <summary>Opens the window; with place set, where <see cref="WindowPlacement"/> says, else at the options' size.</summary>
+    private bool OpenWindow(bool place)
     {
         if (!DisplayAvailable())
         {
@@ -31,8 +33,11 @@ public sealed partial class RaylibHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing)
             flags |= ConfigFlags.Msaa4xHint;
+        // Monitors are known only once the window system is up: open hidden, place, then show.
+        if (place)
+            flags |= ConfigFlags.HiddenWindow;
         RlRaylib.SetConfigFlags(flags);
-        RlRaylib.InitWindow(width, height, options.Title);
+        RlRaylib.InitWindow(options.Width, options.Height, options.Title);
         if (!RlRaylib.IsWindowReady())
         {
             options.Errors.WriteLine("candyfloss: could not open a window on this display; run with --headless to play without a window");
@@ -40,46 +45,66 @@ public sealed partial class RaylibHost
         }
         // Esc pauses here; raylib would otherwise close the window on it.
         RlRaylib.SetExitKey(KeyboardKey.Null);
-        RlRaylib.SetWindowMinSize(MinWidth, MinHeight);
-        lastWidth = RlRaylib.GetScreenWidth();
-        lastHeight = RlRaylib.GetScreenHeight();
+        RlRaylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (place)
+        {
+            var rect = WindowPlacement.Choose(Monitors(), RlRaylib.GetCurrentMonitor(), Stored(), options.Width, options.Height);
+            RlRaylib.SetWindowSize(rect.Width, rect.Height);
+            RlRaylib.SetWindowPosition(rect.X, rect.Y);
+            RlRaylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        lastPlacement = Placement();
+        tracker = new PlacementTracker(lastPlacement);
         return true;
     }
 
-    private (int, int) StoredSize()
+    private static List<PixelRect> Monitors()
+    {
+        var list = new List<PixelRect>();
+        for (int i = 0; i < RlRaylib.GetMonitorCount(); i++)
+        {
+            var at = RlRaylib.GetMonitorPosition(i);
+            int w = RlRaylib.GetMonitorWidth(i), h = RlRaylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0)
+                list.Add(new PixelRect((int)at.X, (int)at.Y, w, h));
+        }
+        return list;
+    }
+
+    private StoredWindow Stored()
     {
         var store = runtime.Store;
-        int w = store.GetInt(WidthKey, options.Width), h = store.GetInt(HeightKey, options.Height);
-        // A hand-edited or stale store must not open a window nobody can see or use.
-        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
-            return (options.Width, options.Height);
-        return (w, h);
+        int? Get(string key) => store.HasKey(key) ? store.GetInt(key) : null;
+        return new StoredWindow(Get(WidthKey), Get(HeightKey), Get(XKey), Get(YKey));
     }
 
-    private void TrackSize()
+    private static PixelRect Placement()
     {
-        if (RlRaylib.IsWindowResized())
-            resizedAt = RlRaylib.GetTime();
-        // Written once a drag has settled, not on every step of it: each write replaces the store file.
-        if (resizedAt >= 0 && RlRaylib.GetTime() - resizedAt > 0.5)
-        {
-            resizedAt = -1;
-            SaveSize();
-        }
+        var at = RlRaylib.GetWindowPosition();
+        return new PixelRect((int)at.X, (int)at.Y, RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
     }
 
-    private void SaveSize()
+    private void TrackPlacement()
     {
-        if (!RlRaylib.IsWindowReady() || RlRaylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || RlRaylib.IsWindowFullscreen())
+        // Polled every frame: raylib reports resizes but not moves.
+        if (tracker!.Update(Placement(), RlRaylib.GetTime()))
+            SavePlacement();
+    }
+
+    private void SavePlacement()
+    {
+        if (!RlRaylib.IsWindowReady() || RlRaylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+            || RlRaylib.IsWindowFullscreen() || RlRaylib.IsWindowMinimized())
             return;
-        int w = RlRaylib.GetScreenWidth(), h = RlRaylib.GetScreenHeight();
-        if (w == lastWidth && h == lastHeight && runtime.Store.HasKey(WidthKey))
+        var now = Placement();
+        if (now == lastPlacement && runtime.Store.HasKey(XKey))
             return;
-        if (w < MinWidth || h < MinHeight)
+        if (!WindowPlacement.Plausible(now.Width, now.Height))
             return;
-        lastWidth = w;
-        lastHeight = h;
-        runtime.Store.SetInt(WidthKey, w);
-        runtime.Store.SetInt(HeightKey, h);
+        lastPlacement = now;
+        runtime.Store.SetInt(WidthKey, now.Width);
+        runtime.Store.SetInt(HeightKey, now.Height);
+        runtime.Store.SetInt(XKey, now.X);
+        runtime.Store.SetInt(YKey, now.Y);
     }
 }

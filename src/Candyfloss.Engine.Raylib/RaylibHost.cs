@@ -6,19 +6,29 @@ namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
 /// The desktop host: opens the window, feeds the mouse (or a script) to the engine, steps it once per frame and
-/// draws. Esc or losing focus pauses; F11 toggles fullscreen; F12 saves a screenshot.
+/// draws. Esc or losing focus pauses behind a panel (resume, restart the level, quit); F11 toggles fullscreen; F12
+/// saves a screenshot.
 /// </summary>
 public sealed partial class RaylibHost
 {
     private const float ScreenshotFrameTime = 1f / 60f;
+    private const double StillRedraw = 0.5;
     private readonly Runtime runtime;
     private readonly RaylibHostOptions options;
+    private readonly PauseMenu pauseMenu = new();
+    private readonly FrozenFrame frozen = new();
+    private readonly ScreenshotNote note = new();
     private SceneDrawer? drawer;
     private OverlaySet? overlays;
     private bool paused;
     private bool wasFocused;
     private bool swallowPointer;
     private bool screenshotRequested;
+    private bool quitRequested;
+    private bool idle;
+    private bool resumed;
+    private double drawnAt = double.NegativeInfinity;
+    private (PauseChoice Hovered, PauseChoice Pressed) drawnLook;
 
     private RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
@@ -32,15 +42,21 @@ public sealed partial class RaylibHost
     private int Run()
     {
         bool screenshotMode = options.ScreenshotPath != null;
-        var size = screenshotMode ? (options.Width, options.Height) : StoredSize();
-        if (!OpenWindow(size.Item1, size.Item2))
+        // Resolved before the working directory moves.
+        string? shotPath = screenshotMode ? Path.GetFullPath(options.ScreenshotPath!) : null;
+        screenshotDirectory = Path.GetFullPath(options.ScreenshotDirectory);
+        string? previousDirectory = EnterWorkingDirectory();
+        if (!OpenWindow(place: !screenshotMode))
+        {
+            LeaveWorkingDirectory(previousDirectory);
             return 2;
+        }
         try
         {
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
             overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
-            return screenshotMode ? RunScreenshot() : RunInteractive();
+            return screenshotMode ? RunScreenshot(shotPath!) : RunInteractive();
         }
         catch (ShaderCompileException e)
         {
@@ -50,36 +66,72 @@ public sealed partial class RaylibHost
         finally
         {
             if (!screenshotMode)
-                SaveSize();
+                SavePlacement();
+            frozen.Dispose();
             overlays?.Dispose();
             overlays = null;
             drawer?.Dispose();
             drawer = null;
             RlRaylib.CloseWindow();
+            LeaveWorkingDirectory(previousDirectory);
         }
     }
 
     private int RunInteractive()
     {
         RlRaylib.SetTargetFPS(options.TargetFps);
-        while (!RlRaylib.WindowShouldClose())
+        while (!quitRequested && !RlRaylib.WindowShouldClose())
         {
             HandleKeys();
+            if (paused)
+                HandlePauseMenu();
             if (!paused)
             {
                 FeedInput();
-                runtime.Step(RlRaylib.GetFrameTime());
+                // The first step after a pause must not make up for the paused time.
+                float dt = RlRaylib.GetFrameTime();
+                runtime.Step(resumed ? MathF.Min(dt, 1f / Math.Max(1, options.TargetFps)) : dt);
+                resumed = false;
             }
-            DrawFrame(screenshotRequested ? NextScreenshotPath() : null);
-            screenshotRequested = false;
-            TrackSize();
+            if (NeedsDrawing())
+            {
+                DrawFrame(screenshotRequested ? NextScreenshotPath() : null);
+                screenshotRequested = false;
+                DropNativeCapture();
+            }
+            else
+            {
+                // Still picture: read events and wait, without drawing or presenting a frame.
+                RlRaylib.PollInputEvents();
+                RlRaylib.WaitTime(1.0 / Math.Max(1, options.IdleFps));
+            }
+            TrackPlacement();
+            UpdateFrameRate();
         }
         return 0;
     }
 
-    private int RunScreenshot()
+    /// <summary>
+    /// False while the window shows a still picture that is already on screen: paused with the panel as last
+    /// drawn, or minimised. Redrawn now and then anyway, for window systems that lose what was covered.
+    /// </summary>
+    private bool NeedsDrawing()
     {
-        string path = Path.GetFullPath(options.ScreenshotPath!);
+        bool minimised = RlRaylib.IsWindowMinimized();
+        if ((!paused && !minimised) || screenshotRequested)
+            return true;
+        double now = RlRaylib.GetTime();
+        if (now - drawnAt > StillRedraw)
+            return true;
+        if (minimised)
+            return false;
+        var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+        var look = (pauseMenu.HitTest(RlRaylib.GetMousePosition()), pauseMenu.Pressed);
+        return !frozen.Fits(screen) || look != drawnLook || note.Visible(now) || note.Visible(drawnAt);
+    }
+
+    private int RunScreenshot(string path)
+    {
         int frames = Math.Max(1, options.Frames);
         for (int i = 0; i < frames; i++)
         {
@@ -102,11 +154,32 @@ public sealed partial class RaylibHost
     {
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
         RlRaylib.BeginDrawing();
-        drawer!.Draw(runtime.Scene, screen, overlays!.All);
+        // Nothing to see while minimised; the frame still has to end for raylib to read events.
+        if (RlRaylib.IsWindowMinimized() && screenshotPath == null)
+        {
+            drawnAt = RlRaylib.GetTime();
+            RlRaylib.EndDrawing();
+            return;
+        }
+        if (paused && frozen.Fits(screen))
+            frozen.Draw(screen);
+        else
+        {
+            drawer!.Draw(runtime.Scene, screen, overlays!.All);
+            // The scene does not change while paused: keep this picture and stop drawing the scene.
+            if (paused)
+                frozen.Capture(screen);
+        }
         if (paused)
-            DrawPauseNotice(screen);
+        {
+            var pointer = RlRaylib.GetMousePosition();
+            PauseMenuDrawer.Draw(pauseMenu, overlays!.Fonts, screen, pointer);
+            drawnLook = (pauseMenu.HitTest(pointer), pauseMenu.Pressed);
+        }
         if (screenshotPath != null)
             SaveScreen(screenshotPath);
+        drawnAt = RlRaylib.GetTime();
+        note.Draw(overlays!.Fonts, screen, drawnAt);
         RlRaylib.EndDrawing();
     }
 
@@ -126,30 +199,49 @@ public sealed partial class RaylibHost
         wasFocused = focused;
         if (RlRaylib.IsKeyPressed(KeyboardKey.Escape))
             SetPaused(!paused);
-        else if (paused && RlRaylib.IsMouseButtonPressed(MouseButton.Left))
-            SetPaused(false);
+    }
+
+    private void HandlePauseMenu()
+    {
+        var choice = pauseMenu.Track(RlRaylib.GetMousePosition(),
+            RlRaylib.IsMouseButtonPressed(MouseButton.Left), RlRaylib.IsMouseButtonReleased(MouseButton.Left));
+        switch (choice)
+        {
+            case PauseChoice.Resume:
+                SetPaused(false);
+                break;
+            case PauseChoice.Restart:
+                // As the game's own retry: the scene reloads at the end of the next step.
+                runtime.ReloadScene();
+                SetPaused(false);
+                break;
+            case PauseChoice.Quit:
+                quitRequested = true;
+                break;
+        }
     }
 
     private void SetPaused(bool value)
     {
         paused = value;
-        // The click that resumes, and anything held while paused, must not reach the game as a press.
+        pauseMenu.Reset();
+        if (!paused)
+        {
+            frozen.Release();
+            resumed = true;
+        }
+        // Pausing ends the press: anything held while paused, and the click that resumes, must not reach the game.
         runtime.Input.Reset();
         swallowPointer = true;
     }
 
-    private static void DrawPauseNotice(Vector2 screen)
+    /// <summary>A paused or minimised window needs few frames: the picture is still, only the panel reacts.</summary>
+    private void UpdateFrameRate()
     {
-        RlRaylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Raylib_cs.Color(40, 30, 60, 110));
-        // The built-in font has no dash, so the one in the notice is drawn as a bar.
-        const string before = "Paused ", after = " Esc or click to resume";
-        int size = Math.Clamp((int)(screen.X / 22f), 14, 40);
-        int wBefore = RlRaylib.MeasureText(before, size), wAfter = RlRaylib.MeasureText(after, size);
-        int dash = size;
-        int x = (int)(screen.X - (wBefore + dash + wAfter)) / 2, y = (int)(screen.Y - size) / 2;
-        var white = new Raylib_cs.Color(255, 255, 255, 255);
-        RlRaylib.DrawText(before, x, y, size, white);
-        RlRaylib.DrawRectangle(x + wBefore, y + size / 2 - Math.Max(1, size / 14), dash, Math.Max(2, size / 8), white);
-        RlRaylib.DrawText(after, x + wBefore + dash, y, size, white);
+        bool now = paused || RlRaylib.IsWindowMinimized();
+        if (now == idle)
+            return;
+        idle = now;
+        RlRaylib.SetTargetFPS(idle ? options.IdleFps : options.TargetFps);
     }
 }

@@ -6,10 +6,10 @@ public sealed class RaylibHostOptions
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Candyfloss";
 
-    /// <summary>Window width in pixels when no size is stored (and always in screenshot mode).</summary>
+    /// <summary>Preferred window width in pixels: the first window keeps this shape, shrunk to fit the monitor (exact in screenshot mode).</summary>
     public int Width { get; set; } = 600;
 
-    /// <summary>Window height in pixels when no size is stored (and always in screenshot mode).</summary>
+    /// <summary>Preferred window height in pixels (see <see cref="Width"/>).</summary>
     public int Height { get; set; } = 1040;
 
     /// <summary>When set, draw <see cref="Frames"/> frames at 1/60 s of game time each, save a PNG here and exit.</summary>
@@ -20,6 +20,12 @@ public sealed class RaylibHostOptions
 
     /// <summary>Folder for F12 screenshots (created when needed).</summary>
     public string ScreenshotDirectory { get; set; } = ".";
+
+    /// <summary>
+    /// When set, the process works in this folder while the window is open, so the screenshot file raylib itself
+    /// writes on F12 lands there and is removed at once (give the others as full paths). Null: stay where started.
+    /// </summary>
+    public string? WorkingDirectory { get; set; }
 
     /// <summary>When set, supplies the pointer every frame instead of the mouse (scripted holds, the bot).</summary>
     public PointerScript? ScriptedPointer { get; set; }
@@ -32,6 +38,9 @@ public sealed class RaylibHostOptions
 
     /// <summary>Frame rate cap of the interactive window.</summary>
     public int TargetFps { get; set; } = 60;
+
+    /// <summary>Frame rate cap while paused or minimised.</summary>
+    public int IdleFps { get; set; } = 30;
 
     /// <summary>Where one-line start-up failures go (no display, no window, broken shader).</summary>
     public TextWriter Errors { get; set; } = Console.Error;

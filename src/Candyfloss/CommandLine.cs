@@ -21,6 +21,8 @@ public sealed class CommandLine
           --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
           --frames N            frames to draw before the screenshot (default 60)
           --size WxH            window size in pixels of a screenshot, or of a first window (e.g. 1024x768)
+          --no-msaa             draw edges without anti-aliasing (faster on slow machines; "window.msaa": 0 in
+                                progress.json keeps it off)
           --help                show this text
         """;
 
@@ -42,6 +44,8 @@ public sealed class CommandLine
 
     /// <summary>Window size asked for on the command line, or null for the usual size.</summary>
     public (int Width, int Height)? Size { get; private set; }
+    /// <summary>True when --no-msaa asks for drawing without multisampling.</summary>
+    public bool NoMsaa { get; private set; }
 
     /// <summary>Parses arguments; throws <see cref="FormatException"/> with a one-line message on bad input.</summary>
     public static CommandLine Parse(string[] args)
@@ -63,7 +67,7 @@ public sealed class CommandLine
                         throw new FormatException("'check' must come first");
                     c.Command = "check";
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        c.CheckDirectory = args[++i];
+                        c.CheckDirectory = FullPath(a, args[++i]);
                     break;
                 case "--help" or "-h":
                     c.Command = "help";
@@ -72,7 +76,7 @@ public sealed class CommandLine
                     c.Headless = true;
                     break;
                 case "--data-dir":
-                    c.DataDirectory = Next();
+                    c.DataDirectory = FullPath(a, Next());
                     break;
                 case "--seed":
                     c.Seed = ParseInt(a, Next(), int.MinValue);
@@ -93,13 +97,16 @@ public sealed class CommandLine
                     c.Levels = ParseInt(a, Next(), 1);
                     break;
                 case "--screenshot":
-                    c.ScreenshotPath = Next();
+                    c.ScreenshotPath = FullPath(a, Next());
                     break;
                 case "--frames":
                     c.Frames = ParseInt(a, Next(), 1);
                     break;
                 case "--size":
                     c.Size = ParseSize(Next());
+                    break;
+                case "--no-msaa":
+                    c.NoMsaa = true;
                     break;
                 default:
                     throw new FormatException($"unknown argument '{a}' (see --help)");
@@ -108,6 +115,19 @@ public sealed class CommandLine
         if (c.Headless && c.ScreenshotPath != null)
             throw new FormatException("--screenshot needs the window; leave out --headless");
         return c;
+    }
+
+    // The window moves the working directory (see WindowRunner): every path given here is made absolute first.
+    private static string FullPath(string name, string text)
+    {
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{name} expects a path, not '{text}'");
+        }
     }
 
     private static int ParseInt(string name, string text, int min)

@@ -6,6 +6,9 @@ namespace Candyfloss;
 /// <summary>Runs the game in a window through the desktop backend.</summary>
 public static class WindowRunner
 {
+    /// <summary>Store key of the anti-aliasing setting: 0 turns it off, anything else (or no key) leaves it on.</summary>
+    public const string MsaaKey = "window.msaa";
+
     public static int Run(CommandLine options)
     {
         if (!RaylibHost.DisplayAvailable())
@@ -14,11 +17,15 @@ public static class WindowRunner
             return 2;
         }
         var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store);
+        string dataDir = System.IO.Path.GetDirectoryName(store.FilePath)!;
         var host = new RaylibHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
-            ScreenshotDirectory = System.IO.Path.GetDirectoryName(store.FilePath)!,
+            ScreenshotDirectory = System.IO.Path.Combine(dataDir, "screenshots"),
+            // raylib's own F12 file lands here and is removed; the command line's paths are absolute already.
+            WorkingDirectory = dataDir,
+            Antialiasing = Antialiasing(options, runtime.Store),
         };
         if (options.Size is var (width, height))
         {
@@ -39,4 +46,8 @@ public static class WindowRunner
             runtime.FlushStore();
         }
     }
+
+    /// <summary>Multisampling is on unless --no-msaa or the store's setting turns it off.</summary>
+    public static bool Antialiasing(CommandLine options, IProgressStore store) =>
+        !options.NoMsaa && store.GetInt(MsaaKey, 1) != 0;
 }

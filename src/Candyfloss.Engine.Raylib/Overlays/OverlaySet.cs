@@ -2,7 +2,7 @@ namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
 /// The overlays a window draws: the ones given in the options, plus a particle drawer (first), a world-text and a
-/// user-interface drawer (last) for each kind the options lack, sharing one font. Disposing it frees what it made
+/// user-interface drawer (last) for each kind the options lack, sharing one font with the host. Disposing it frees what it made
 /// and disposes the given drawers too, since GPU resources die with the window (the engine's drawers load again
 /// when next used).
 /// </summary>
@@ -24,24 +24,25 @@ public sealed class OverlaySet : IDisposable
             worldTexts |= o is WorldTextDrawer;
             ui |= o is UiDrawer;
         }
-        FontLibrary? fonts = null;
-        if (!worldTexts || !ui)
-        {
-            fonts = new FontLibrary(contentRoot, log);
-            owned.Add(fonts);
-        }
+        // Also the host's own font (pause panel, notes): it loads only when first drawn.
+        var fonts = new FontLibrary(contentRoot, log);
+        owned.Add(fonts);
+        Fonts = fonts;
         // Particles first: they belong to the 3D scene, and the texts and panels lie over them.
         if (!particles)
             Add(new ParticleDrawer(), 0);
         if (!worldTexts)
-            Add(new WorldTextDrawer(fonts!), all.Count);
+            Add(new WorldTextDrawer(fonts), all.Count);
         if (!ui)
         {
             var sprites = new SpriteAtlas(log);
             owned.Add(sprites);
-            Add(new UiDrawer(fonts!, sprites), all.Count);
+            Add(new UiDrawer(fonts, sprites), all.Count);
         }
     }
+
+    /// <summary>The game's font, shared by the drawers this set made and by the host.</summary>
+    public FontLibrary Fonts { get; }
 
     /// <summary>Every drawer, in drawing order.</summary>
     public IReadOnlyList<IOverlayDrawer> All => all;

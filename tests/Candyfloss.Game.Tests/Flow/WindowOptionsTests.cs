@@ -1,0 +1,34 @@
+using Candyfloss.Engine;
+using IOPath = System.IO.Path;
+
+namespace Candyfloss.Game.Tests.Flow;
+
+/// <summary>What the command line and the store decide about the window.</summary>
+public sealed class WindowOptionsTests
+{
+    [Theory]
+    [InlineData(new string[0], null, true)]
+    [InlineData(new[] { "--no-msaa" }, null, false)]
+    [InlineData(new string[0], 0, false)]
+    [InlineData(new string[0], 1, true)]
+    [InlineData(new[] { "--no-msaa" }, 1, false)]
+    public void Anti_aliasing_is_on_unless_the_flag_or_the_stored_setting_turns_it_off(string[] args, int? stored, bool on)
+    {
+        var store = new MemoryStore();
+        if (stored is int v)
+            store.SetInt(WindowRunner.MsaaKey, v);
+
+        Assert.Equal(on, WindowRunner.Antialiasing(CommandLine.Parse(args), store));
+    }
+
+    [Fact]
+    public void Paths_on_the_command_line_are_made_absolute_before_the_window_moves_the_working_directory()
+    {
+        var play = CommandLine.Parse(["--data-dir", "saves", "--screenshot", "shot.png"]);
+        var check = CommandLine.Parse(["check", "my-content"]);
+
+        Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "saves"), play.DataDirectory);
+        Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "shot.png"), play.ScreenshotPath);
+        Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "my-content"), check.CheckDirectory);
+    }
+}
