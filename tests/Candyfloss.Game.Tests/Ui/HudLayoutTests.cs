@@ -22,14 +22,19 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1024, 768, 18f)]   // 4:3 landscape
-    [InlineData(1024, 768, 9f)]
-    [InlineData(1366, 768, 12f)]   // a short, wide laptop window
-    [InlineData(1366, 768, 24f)]
-    [InlineData(600, 1040, 18f)]   // the portrait the game is drawn for
-    [InlineData(600, 1040, 9f)]
-    [InlineData(540, 1170, 14f)]   // a tall phone-like portrait
-    public void The_hud_and_the_hint_slot_leave_the_stick_and_the_next_gate_in_sight(int width, int height, float gateAhead)
+    [InlineData(1024, 768, 18f, false)]   // 4:3 landscape
+    [InlineData(1024, 768, 9f, false)]
+    [InlineData(1024, 768, 5f, false)]    // close, where the player picks a panel
+    [InlineData(1366, 768, 12f, false)]   // a short, wide laptop window
+    [InlineData(1366, 768, 24f, false)]
+    [InlineData(600, 1040, 18f, false)]   // the portrait the game is drawn for
+    [InlineData(600, 1040, 9f, false)]
+    [InlineData(600, 1040, 5f, false)]
+    [InlineData(540, 1170, 14f, false)]   // a tall phone-like portrait
+    [InlineData(600, 1040, 12f, true)]    // held down into the clouds: the stick tilts, the view must not
+    [InlineData(600, 1040, 6f, true)]
+    [InlineData(1024, 768, 8f, true)]
+    public void The_hud_and_the_hint_slot_leave_the_stick_and_the_next_gate_in_sight(int width, int height, float gateAhead, bool held)
     {
         var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "0"]), null, out _);
         var screen = new Vector2(width, height);
@@ -38,10 +43,11 @@ public sealed class HudLayoutTests : IDisposable
         var scene = game.Scene;
         var gate = Find<CottonMultiplier>(scene);
         var cotton = scene.FindWithTag("CottonCandy")!;
-        // A tap sets the stick off; it then runs untilted.
+        // A tap sets the stick off and it runs untilted; held, it runs tilted down.
         game.Press();
         game.StepFrames(3);
-        game.Release();
+        if (!held)
+            game.Release();
         while (cotton.Transform.Position.Z < gate.Transform.Position.Z - gateAhead)
             game.StepFrame();
         // The hint slot is measured as if a hint were showing.
@@ -49,7 +55,8 @@ public sealed class HudLayoutTests : IDisposable
         scene.Widgets.Refresh(screen);
         var view = ViewInfo.Of(Camera.MainOf(scene)!, screen);
 
-        var stick = Projected(view, cotton.Transform.Root, null);
+        // The candy itself; the handle below it may run under the hint strip at the bottom edge.
+        var stick = Projected(view, cotton.Transform, null);
         var boards = Projected(view, gate.Transform, "Board");
         output.WriteLine($"{width}x{height}, gate {gateAhead} m ahead: stick {stick}, gate boards {boards}");
         Assert.True(boards.Y >= 0f && boards.Y + boards.Height <= height, $"the gate's boards {boards} leave the screen");
