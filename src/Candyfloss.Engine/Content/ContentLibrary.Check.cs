@@ -14,11 +14,9 @@ public sealed partial class ContentLibrary
             errors.Add($"{Root}: content folder not found");
             return errors;
         }
-        var files = Directory.GetFiles(Root, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var full in files)
+        foreach (var relative in ContentFile.Find(Root, "", ".json", errors))
         {
-            string key = Path.GetRelativePath(Root, full).Replace('\\', '/')[..^".json".Length];
+            string key = relative[..^".json".Length];
             try
             {
                 if (key.StartsWith("scenes/", StringComparison.Ordinal))
@@ -33,10 +31,6 @@ public sealed partial class ContentLibrary
             catch (ContentException e)
             {
                 errors.Add(e.Message);
-            }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or MissingMethodException or InvalidCastException)
-            {
-                errors.Add($"{DisplayName(key)}: $: {e.Message}");
             }
         }
         foreach (var check in extraChecks)

@@ -12,8 +12,12 @@ internal sealed partial class ContentReader
     private readonly string key;
     private readonly string file;
     private readonly List<Action> fixups = new();
+    private readonly List<(Component Component, string Path)> ruled = new();
     private readonly List<SceneObject> sceneRoots = new();
+    // About five times the largest shipped level or prefab (a level with all its clouds is some 600).
+    private const int MaxBuilt = 4096;
     private SceneObject? prefabRoot;
+    private int built;
     private bool isAsset;
 
     public ContentReader(ContentLibrary library, string key)
@@ -74,6 +78,7 @@ internal sealed partial class ContentReader
             if (prefabPath.ValueKind != JsonValueKind.String)
                 throw Error(path + ".prefab", "expected a content path string");
             var template = library.LoadPrefab(prefabPath.GetString()!, path + ".prefab", file);
+            Build(Size(template.Transform), path);
             o = Cloner.Clone(template);
         }
         else
@@ -81,6 +86,7 @@ internal sealed partial class ContentReader
             if (node.TryGetProperty("set", out _))
                 throw Error(path + ".set", "'set' overrides fields of a prefab instance; this object has no 'prefab'");
             var nameEl = Required(node, "name", path, JsonValueKind.String);
+            Build(1, path);
             o = new SceneObject(nameEl.GetString()!);
         }
         if (parent != null)
@@ -133,7 +139,9 @@ internal sealed partial class ContentReader
         var type = library.FindType(typeName);
         if (type == null || !typeof(Component).IsAssignableFrom(type))
             throw Error(path + ".type", $"unknown component type '{typeName}'");
+        Build(1, path);
         var c = (Component)Activator.CreateInstance(type)!;
+        ruled.Add((c, path));
         c.SceneObject = o;
         o.components.Add(c);
         if (json.TryGetProperty("enabled", out var en))
@@ -158,6 +166,7 @@ internal sealed partial class ContentReader
                 throw Error(at, $"unknown component type '{typeName}'");
             var c = target.SceneObject.GetComponent(type)
                 ?? throw Error(at, $"'{target.SceneObject.Name}' has no {typeName} to override");
+            ruled.Add((c, at));
             RequireObject(p.Value, at);
             if (p.Value.TryGetProperty("enabled", out var en))
                 c.Enabled = en.ValueKind == JsonValueKind.True || (en.ValueKind == JsonValueKind.False ? false : throw Error(at + ".enabled", "expected true or false"));
@@ -168,18 +177,24 @@ internal sealed partial class ContentReader
     private void ReadFields(object target, JsonElement json, string path, string? skip = null, string? skip2 = null)
     {
         var fields = SerializedFields.Of(target.GetType());
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in json.EnumerateObject())
         {
-            if (!seen.Add(p.Name))
-                throw Error(path + "." + p.Name, $"'{p.Name}' is given twice");
             if (p.Name == skip || p.Name == skip2)
                 continue;
+            string at = path + "." + p.Name;
             if (!fields.TryGetValue(p.Name, out var field))
-                throw Error(path + "." + p.Name, $"{target.GetType().Name} has no field '{p.Name}'");
-            var value = ReadValue(p.Value, field.FieldType, field.GetValue(target), path + "." + p.Name, v => field.SetValue(target, v));
-            if (value is not Deferred)
-                field.SetValue(target, value);
+                throw Error(at, $"{target.GetType().Name} has no field '{p.Name}'");
+            try
+            {
+                var value = ReadValue(p.Value, field.FieldType, field.GetValue(target), at, v => field.SetValue(target, v), SerializedFields.IsNullable(field));
+                if (value is not Deferred)
+                    field.SetValue(target, value);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+            {
+                // A value the field cannot hold: said at the field, not as a crash of the loader.
+                throw Error(at, e.Message);
+            }
         }
     }
 
@@ -188,6 +203,11 @@ internal sealed partial class ContentReader
         foreach (var f in fixups)
             f();
         fixups.Clear();
+        // Components copied from a prefab unchanged were judged in the prefab's own file.
+        foreach (var (c, path) in ruled)
+            if (c is IContentRule rule && rule.ContentProblem() is string problem)
+                throw Error(path, problem);
+        ruled.Clear();
     }
 
     private Transform? ResolvePath(string objectPath)
@@ -225,6 +245,22 @@ internal sealed partial class ContentReader
         return s;
     }
 
+    // Counted as the file is built, so a file that would stall the game stops before it is built.
+    private void Build(int count, string path)
+    {
+        built += count;
+        if (built > MaxBuilt)
+            throw Error(path, $"the file builds more than {MaxBuilt} objects and components (its prefabs included); the game cannot run that many");
+    }
+
+    private static int Size(Transform t)
+    {
+        int n = 1 + t.SceneObject.components.Count;
+        for (int i = 0; i < t.ChildCount; i++)
+            n += Size(t.GetChild(i));
+        return n;
+    }
+
     private ContentException Error(string path, string problem) => new(file, path, problem);
 
     private void RequireObject(JsonElement e, string path) => RequireKind(e, path, JsonValueKind.Object);
@@ -245,11 +281,8 @@ internal sealed partial class ContentReader
 
     private void CheckKeys(JsonElement obj, string path, string[] allowed)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in obj.EnumerateObject())
         {
-            if (!seen.Add(p.Name))
-                throw Error(path + "." + p.Name, $"'{p.Name}' is given twice");
             if (Array.IndexOf(allowed, p.Name) < 0)
                 throw Error(path + "." + p.Name, $"unknown property '{p.Name}'");
         }
