@@ -8,9 +8,10 @@ public sealed class CommandLine
     public const string Usage = """
         usage: candyfloss [options]            play in a window
                candyfloss --headless [options] play without a window and print a JSON summary last
-               candyfloss check [DIR]          validate the content folder DIR (default: the shipped content)
+               candyfloss check [DIR]          validate the content folder DIR (default: --content, else the shipped content)
 
         options:
+          --content DIR         play (or check) the content folder DIR instead of the shipped one
           --data-dir DIR        keep progress, screenshots and analytics in DIR (default: the user's data folder)
           --seed N              seed of the shared random source (default 1), so runs repeat
           --seconds S           headless: stop after S seconds of game time (default 10; 600 with --levels)
@@ -27,9 +28,11 @@ public sealed class CommandLine
         """;
 
     public string Command { get; private set; } = "play";
-    public string? CheckDirectory { get; private set; }
     public bool Headless { get; private set; }
     public string? DataDirectory { get; private set; }
+
+    /// <summary>The content folder to play and check: --content DIR, else the shipped one.</summary>
+    public string ContentDirectory { get; private set; } = GameSetup.DefaultContentDirectory;
     public int Seed { get; private set; } = 1;
     private float? seconds;
 
@@ -67,13 +70,16 @@ public sealed class CommandLine
                         throw new FormatException("'check' must come first");
                     c.Command = "check";
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        c.CheckDirectory = FullPath(a, args[++i]);
+                        c.ContentDirectory = FullPath(a, args[++i]);
                     break;
                 case "--help" or "-h":
                     c.Command = "help";
                     break;
                 case "--headless":
                     c.Headless = true;
+                    break;
+                case "--content":
+                    c.ContentDirectory = FullPath(a, Next());
                     break;
                 case "--data-dir":
                     c.DataDirectory = FullPath(a, Next());

@@ -1,8 +1,17 @@
+using Candyfloss.Engine;
+using Candyfloss.Game;
+
 namespace Candyfloss;
 
-/// <summary>The check command: every content file loads strictly, or one line per fault.</summary>
+/// <summary>
+/// The check command: every content file loads strictly, the entry scene is there, and the scene starts on every
+/// level without an error or warning in the log; else one line per fault.
+/// </summary>
 public static class ContentCheck
 {
+    // Long enough for the publisher's ready call, the level's spawn and its start routine.
+    private const int StartFrames = 45;
+
     public static int Run(string directory, TextWriter output, TextWriter errors)
     {
         if (!Directory.Exists(directory))
@@ -11,7 +20,20 @@ public static class ContentCheck
             return 1;
         }
         var content = GameSetup.OpenContent(directory);
-        var problems = content.CheckAll();
+        var problems = new List<string>(content.CheckAll());
+        if (!File.Exists(System.IO.Path.Combine(content.Root, GameSetup.MainScene + ".json")))
+            problems.Add($"{content.DisplayName(GameSetup.MainScene)}: $: file not found; the game starts with this scene");
+        else if (problems.Count == 0)
+            problems.AddRange(StartProblems(content));
+        // The window draws every material it cannot compile with this one.
+        try
+        {
+            RenderingContent.Of(content).LoadShader("lit");
+        }
+        catch (ContentException e)
+        {
+            problems.Add($"{e.Message}; every material falls back to the shader 'lit'");
+        }
         foreach (var p in problems)
             errors.WriteLine(p);
         if (problems.Count > 0)
@@ -21,5 +43,45 @@ public static class ContentCheck
         }
         output.WriteLine($"content ok: {directory}");
         return 0;
+    }
+
+    /// <summary>
+    /// Starts the main scene headless on each level of its list, as the game would, and returns the errors and
+    /// warnings the game logs while it loads and starts: rules the game applies to content at run time.
+    /// </summary>
+    public static List<string> StartProblems(ContentLibrary content)
+    {
+        var problems = new List<string>();
+        string scene = content.DisplayName(GameSetup.MainScene);
+        int? forced = GameLevelsController.ForcedLevelIndex;
+        try
+        {
+            int levels = 1;
+            for (int i = 0; i < levels; i++)
+            {
+                GameLevelsController.ForcedLevelIndex = i;
+                var runtime = new Runtime(content, new MemoryStore());
+                try
+                {
+                    runtime.LoadScene(GameSetup.MainScene);
+                    new HeadlessGame(runtime, HeadlessRunner.FrameSeconds).StepFrames(StartFrames);
+                }
+                catch (ContentException e)
+                {
+                    problems.Add(e.Message);
+                    break;
+                }
+                foreach (var line in runtime.Log.Lines)
+                    if (line.StartsWith("error: ", StringComparison.Ordinal) || line.StartsWith("warning: ", StringComparison.Ordinal))
+                        problems.Add($"{scene}: level {i + 1} at start: {line}");
+                if (i == 0)
+                    levels = Math.Max(1, GameLevelsController.Instance?.gameLevels.Length ?? 1);
+            }
+        }
+        finally
+        {
+            GameLevelsController.ForcedLevelIndex = forced;
+        }
+        return problems;
     }
 }

@@ -47,7 +47,7 @@ public static class GameSetup
         }
         GameLevelsController.ForcedLevelIndex = options.Level;
         var services = new PlatformServices(new LocalPublisherSdk(scratchRun ? null : dataDir));
-        var runtime = new Runtime(OpenContent(DefaultContentDirectory), store, services, options.Seed);
+        var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, options.Seed);
         runtime.Log.Sink = logSink;
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);

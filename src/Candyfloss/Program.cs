@@ -18,7 +18,13 @@ switch (options.Command)
         Console.WriteLine(CommandLine.Usage);
         return 0;
     case "check":
-        return ContentCheck.Run(options.CheckDirectory ?? GameSetup.DefaultContentDirectory, Console.Out, Console.Error);
+        return ContentCheck.Run(options.ContentDirectory, Console.Out, Console.Error);
+}
+
+if (!Directory.Exists(options.ContentDirectory))
+{
+    Console.Error.WriteLine($"candyfloss: no content folder at {options.ContentDirectory}");
+    return 1;
 }
 
 try

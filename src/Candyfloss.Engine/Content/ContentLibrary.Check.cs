@@ -14,8 +14,9 @@ public sealed partial class ContentLibrary
             errors.Add($"{Root}: content folder not found");
             return errors;
         }
-        foreach (var key in PathsUnder(Root))
+        foreach (var relative in ContentFile.Find(Root, "", ".json", errors))
         {
+            string key = relative[..^".json".Length];
             try
             {
                 if (key.StartsWith("scenes/", StringComparison.Ordinal))
@@ -30,10 +31,6 @@ public sealed partial class ContentLibrary
             catch (ContentException e)
             {
                 errors.Add(e.Message);
-            }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or MissingMethodException or InvalidCastException)
-            {
-                errors.Add($"{DisplayName(key)}: $: {e.Message}");
             }
         }
         foreach (var check in extraChecks)

@@ -9,13 +9,7 @@ namespace Candyfloss.Engine;
 /// </summary>
 public sealed partial class ContentLibrary
 {
-    private const long MaxFileBytes = 8 * 1024 * 1024;
-    private static readonly JsonDocumentOptions JsonOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 64,
-    };
+    private const long MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, ValueParser> parsers = new();
@@ -23,6 +17,9 @@ public sealed partial class ContentLibrary
     private readonly Dictionary<string, SceneObject> prefabs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneTemplate> scenes = new(StringComparer.Ordinal);
     private readonly Stack<string> loading = new();
+
+    // Prefabs in prefabs in assets: deep enough for any real level, shallow enough for the stack.
+    private const int MaxNesting = 32;
 
     /// <summary>Parses a JSON value into an object of a registered type.</summary>
     public delegate object? ValueParser(JsonElement value, ContentReadContext context);
@@ -51,7 +48,7 @@ public sealed partial class ContentLibrary
     /// <summary>Loads (once) a scene template.</summary>
     public SceneTemplate LoadScene(string path)
     {
-        string key = Normalize(path, "(code)", "$");
+        string key = Reference(path, ContentKind.Scene, "(code)", "$");
         if (scenes.TryGetValue(key, out var cached))
             return cached;
         var scene = Guarded(key, () => new ContentReader(this, key).ReadScene(ReadJson(key)));
@@ -91,7 +88,7 @@ public sealed partial class ContentLibrary
 
     internal DataAsset LoadAsset(string path, Type expected, string jsonPath, string fromFile)
     {
-        string key = Normalize(path, fromFile, jsonPath);
+        string key = Reference(path, ContentKind.Asset, fromFile, jsonPath);
         if (!assets.TryGetValue(key, out var asset))
         {
             asset = Guarded(key, () => new ContentReader(this, key).ReadAsset(ReadJson(key)));
@@ -104,15 +101,73 @@ public sealed partial class ContentLibrary
 
     internal SceneObject LoadPrefab(string path, string jsonPath, string fromFile)
     {
-        string key = Normalize(path, fromFile, jsonPath);
+        string key = Reference(path, ContentKind.Prefab, fromFile, jsonPath);
         if (prefabs.TryGetValue(key, out var prefab))
             return prefab;
-        if (loading.Contains(key))
-            throw new ContentException(fromFile, jsonPath, $"prefab '{path}' includes itself");
         prefab = Guarded(key, () => new ContentReader(this, key).ReadPrefab(ReadJson(key)));
         prefabs[key] = prefab;
         return prefab;
     }
+
+    /// <summary>
+    /// Checks a reference from a file to another file and returns the target's key. What is wrong with the reference
+    /// (a bad path, a missing file, a file of another kind, a cycle) is said at the referring file and JSON path.
+    /// </summary>
+    internal string Reference(string path, ContentKind kind, string fromFile, string jsonPath)
+    {
+        string key = Normalize(path, fromFile, jsonPath);
+        string what = KindName(kind);
+        var actual = KindOf(key);
+        if (actual != kind)
+            throw new ContentException(fromFile, jsonPath, $"'{path}' is {Article(KindName(actual))}, not {Article(what)} ({KindFolders(kind)})");
+        bool fromCode = fromFile == "(code)";
+        if (!ContentFile.Exists(Root, key + ".json"))
+            throw fromCode
+                ? new ContentException(DisplayName(key), "$", "file not found")
+                : new ContentException(fromFile, jsonPath, $"{what} '{path}': {DisplayName(key)} not found");
+        if (loading.Contains(key))
+        {
+            var chain = loading.TakeWhile(k => k != key).Reverse().Prepend(key).Append(key);
+            throw new ContentException(fromFile, jsonPath, $"{what} '{path}' refers back to itself: {string.Join(" -> ", chain)}");
+        }
+        if (loading.Count >= MaxNesting)
+            throw new ContentException(fromFile, jsonPath, $"references nest deeper than {MaxNesting} files");
+        return key;
+    }
+
+    /// <summary>What a content file is, from its first folder: scenes/, data/, materials/, shaders/, else a prefab.</summary>
+    internal static ContentKind KindOf(string key)
+    {
+        int slash = key.IndexOf('/');
+        return (slash < 0 ? "" : key[..slash]) switch
+        {
+            "scenes" => ContentKind.Scene,
+            "data" => ContentKind.Asset,
+            "materials" => ContentKind.Material,
+            "shaders" => ContentKind.Shader,
+            _ => ContentKind.Prefab,
+        };
+    }
+
+    private static string KindName(ContentKind kind) => kind switch
+    {
+        ContentKind.Scene => "scene",
+        ContentKind.Asset => "data asset",
+        ContentKind.Material => "material",
+        ContentKind.Shader => "shader",
+        _ => "prefab",
+    };
+
+    private static string KindFolders(ContentKind kind) => kind switch
+    {
+        ContentKind.Scene => "scenes live in scenes/",
+        ContentKind.Asset => "data assets live in data/",
+        ContentKind.Material => "materials live in materials/",
+        ContentKind.Shader => "shaders live in shaders/",
+        _ => "prefabs live outside scenes/, data/, materials/ and shaders/",
+    };
+
+    private static string Article(string noun) => (noun[0] is 'a' or 'e' or 'i' or 'o' or 'u' ? "an " : "a ") + noun;
 
     private T Guarded<T>(string key, Func<T> load)
     {
@@ -120,6 +175,11 @@ public sealed partial class ContentLibrary
         try
         {
             return load();
+        }
+        catch (Exception e) when (e is not ContentException and not OutOfMemoryException)
+        {
+            // Whatever content does, loading ends in one line and a clean exit, never a crash.
+            throw new ContentException(DisplayName(key), "$", $"cannot be loaded: {e.GetType().Name}: {e.Message}");
         }
         finally
         {
@@ -146,35 +206,8 @@ public sealed partial class ContentLibrary
 
     private JsonElement ReadJson(string key)
     {
-        string file = DisplayName(key);
-        string full = Path.Combine(Root, key + ".json");
-        var info = new FileInfo(full);
-        if (!info.Exists)
-            throw new ContentException(file, "$", "file not found");
-        if (info.Length > MaxFileBytes)
-            throw new ContentException(file, "$", $"file is larger than {MaxFileBytes / (1024 * 1024)} MB");
-        // A link could point outside the content folder.
-        if (info.LinkTarget != null)
-            throw new ContentException(file, "$", "content files may not be links");
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(full), JsonOptions);
-            return doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", "malformed JSON: " + FirstSentence(e.Message));
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(file, "$", "cannot read: " + e.Message);
-        }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        string relative = key + ".json";
+        return ContentFile.Parse(ContentFile.Read(Root, relative, MaxFileBytes), "content/" + relative);
     }
 
     private void RegisterTypes(Assembly assembly)

@@ -6,7 +6,7 @@ namespace Candyfloss.Engine;
 
 internal sealed partial class ContentReader
 {
-    private object? ReadValue(JsonElement e, Type type, object? existing, string path, Action<object?> set)
+    private object? ReadValue(JsonElement e, Type type, object? existing, string path, Action<object?> set, bool nullable = false)
     {
         var parser = library.FindParser(type);
         if (parser != null)
@@ -74,7 +74,8 @@ internal sealed partial class ContentReader
             return ReadList(e, type.GetGenericArguments()[0], path, asArray: false);
         if (SerializedFields.IsRecord(type))
         {
-            if (e.ValueKind == JsonValueKind.Null)
+            // The game reads records without testing them; only a field declared nullable may be left empty.
+            if (e.ValueKind == JsonValueKind.Null && nullable)
                 return null;
             RequireObject(e, path);
             var record = existing ?? Activator.CreateInstance(type)

@@ -14,7 +14,10 @@ internal sealed partial class ContentReader
     private readonly List<Action> fixups = new();
     private readonly List<(Component Component, string Path)> checks = new();
     private readonly List<SceneObject> sceneRoots = new();
+    // About five times the largest shipped level or prefab (a level with all its clouds is some 600).
+    private const int MaxBuilt = 4096;
     private SceneObject? prefabRoot;
+    private int built;
     private bool isAsset;
 
     public ContentReader(ContentLibrary library, string key)
@@ -75,6 +78,7 @@ internal sealed partial class ContentReader
             if (prefabPath.ValueKind != JsonValueKind.String)
                 throw Error(path + ".prefab", "expected a content path string");
             var template = library.LoadPrefab(prefabPath.GetString()!, path + ".prefab", file);
+            Build(Size(template.Transform), path);
             o = Cloner.Clone(template);
         }
         else
@@ -82,6 +86,7 @@ internal sealed partial class ContentReader
             if (node.TryGetProperty("set", out _))
                 throw Error(path + ".set", "'set' overrides fields of a prefab instance; this object has no 'prefab'");
             var nameEl = Required(node, "name", path, JsonValueKind.String);
+            Build(1, path);
             o = new SceneObject(nameEl.GetString()!);
         }
         if (parent != null)
@@ -134,6 +139,7 @@ internal sealed partial class ContentReader
         var type = library.FindType(typeName);
         if (type == null || !typeof(Component).IsAssignableFrom(type))
             throw Error(path + ".type", $"unknown component type '{typeName}'");
+        Build(1, path);
         var c = (Component)Activator.CreateInstance(type)!;
         c.SceneObject = o;
         o.components.Add(c);
@@ -171,18 +177,24 @@ internal sealed partial class ContentReader
     private void ReadFields(object target, JsonElement json, string path, string? skip = null, string? skip2 = null)
     {
         var fields = SerializedFields.Of(target.GetType());
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in json.EnumerateObject())
         {
-            if (!seen.Add(p.Name))
-                throw Error(path + "." + p.Name, $"'{p.Name}' is given twice");
             if (p.Name == skip || p.Name == skip2)
                 continue;
+            string at = path + "." + p.Name;
             if (!fields.TryGetValue(p.Name, out var field))
-                throw Error(path + "." + p.Name, $"{target.GetType().Name} has no field '{p.Name}'");
-            var value = ReadValue(p.Value, field.FieldType, field.GetValue(target), path + "." + p.Name, v => field.SetValue(target, v));
-            if (value is not Deferred)
-                field.SetValue(target, value);
+                throw Error(at, $"{target.GetType().Name} has no field '{p.Name}'");
+            try
+            {
+                var value = ReadValue(p.Value, field.FieldType, field.GetValue(target), at, v => field.SetValue(target, v), SerializedFields.IsNullable(field));
+                if (value is not Deferred)
+                    field.SetValue(target, value);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+            {
+                // A value the field cannot hold: said at the field, not as a crash of the loader.
+                throw Error(at, e.Message);
+            }
         }
     }
 
@@ -192,6 +204,7 @@ internal sealed partial class ContentReader
         foreach (var f in fixups)
             f();
         fixups.Clear();
+        // Components copied from a prefab unchanged were judged in the prefab's own file.
         foreach (var (c, path) in checks)
         {
             string? problem = c.Check();
@@ -236,6 +249,22 @@ internal sealed partial class ContentReader
         return s;
     }
 
+    // Counted as the file is built, so a file that would stall the game stops before it is built.
+    private void Build(int count, string path)
+    {
+        built += count;
+        if (built > MaxBuilt)
+            throw Error(path, $"the file builds more than {MaxBuilt} objects and components (its prefabs included); the game cannot run that many");
+    }
+
+    private static int Size(Transform t)
+    {
+        int n = 1 + t.SceneObject.components.Count;
+        for (int i = 0; i < t.ChildCount; i++)
+            n += Size(t.GetChild(i));
+        return n;
+    }
+
     private ContentException Error(string path, string problem) => new(file, path, problem);
 
     private void RequireObject(JsonElement e, string path) => RequireKind(e, path, JsonValueKind.Object);
@@ -256,11 +285,8 @@ internal sealed partial class ContentReader
 
     private void CheckKeys(JsonElement obj, string path, string[] allowed)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in obj.EnumerateObject())
         {
-            if (!seen.Add(p.Name))
-                throw Error(path + "." + p.Name, $"'{p.Name}' is given twice");
             if (Array.IndexOf(allowed, p.Name) < 0)
                 throw Error(path + "." + p.Name, $"unknown property '{p.Name}'");
         }

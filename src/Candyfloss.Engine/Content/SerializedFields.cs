@@ -27,6 +27,10 @@ internal static class SerializedFields
         return result;
     }
 
+    /// <summary>True when the field is declared to hold null (a reference type marked with '?').</summary>
+    public static bool IsNullable(FieldInfo field) =>
+        !field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable;
+
     /// <summary>True for classes that are copied by value (plain serialisable records).</summary>
     public static bool IsRecord(Type type) =>
         type.IsClass && type != typeof(string) && type.IsDefined(typeof(SerializableAttribute), inherit: false)

@@ -12,12 +12,6 @@ public sealed partial class RenderingContent
 {
     private const long MaxFileBytes = 1024 * 1024;
     private static readonly ConditionalWeakTable<ContentLibrary, RenderingContent> Attached = new();
-    private static readonly JsonDocumentOptions JsonOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 32,
-    };
 
     private readonly Dictionary<string, ShaderSource> shaders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
@@ -74,17 +68,8 @@ public sealed partial class RenderingContent
         var errors = new List<string>();
         foreach (var name in ShaderNames())
             Try(errors, () => LoadShader(name));
-        string dir = Path.Combine(Library.Root, "materials");
-        if (Directory.Exists(dir))
-        {
-            var files = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var f in files)
-            {
-                string key = Path.GetRelativePath(Library.Root, f).Replace('\\', '/')[..^".json".Length];
-                Try(errors, () => LoadMaterial(key));
-            }
-        }
+        foreach (var relative in ContentFile.Find(Library.Root, "materials", ".json", errors))
+            Try(errors, () => LoadMaterial(relative[..^".json".Length]));
         return errors;
     }
 
@@ -126,24 +111,14 @@ public sealed partial class RenderingContent
 
     internal Material LoadMaterial(string path, string fromFile, string jsonPath)
     {
-        string key = Library.Normalize(path, fromFile, jsonPath);
+        string key = Library.Reference(path, ContentKind.Material, fromFile, jsonPath);
         lock (materials)
         {
             if (materials.TryGetValue(key, out var cached))
                 return cached;
         }
         string file = Library.DisplayName(key);
-        string text = ReadText(key + ".json", fromFile, jsonPath, $"material '{path}'");
-        JsonElement root;
-        try
-        {
-            using var doc = JsonDocument.Parse(text, JsonOptions);
-            root = doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}", "malformed JSON");
-        }
+        var root = ContentFile.Parse(ContentFile.Read(Library.Root, key + ".json", MaxFileBytes), file);
         if (root.ValueKind != JsonValueKind.Object)
             throw new ContentException(file, "$", "a material file holds one object with \"shader\"");
         if (root.TryGetProperty("material", out _))
@@ -158,27 +133,15 @@ public sealed partial class RenderingContent
         return material;
     }
 
+    // A missing source is the fault of whatever names it, so that is said at the referring place.
     private string ReadText(string relative, string fromFile, string jsonPath, string what)
     {
         string full = Path.GetFullPath(Path.Combine(Library.Root, relative));
         if (!full.StartsWith(Library.Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new ContentException(fromFile, jsonPath, $"{what} leaves content/");
-        var info = new FileInfo(full);
-        if (!info.Exists)
+        if (!ContentFile.Exists(Library.Root, relative))
             throw new ContentException(fromFile, jsonPath, $"{what}: content/{relative} not found");
-        string display = "content/" + relative;
-        if (info.LinkTarget != null)
-            throw new ContentException(display, "$", "content files may not be links");
-        if (info.Length > MaxFileBytes)
-            throw new ContentException(display, "$", "file is larger than 1 MB");
-        try
-        {
-            return File.ReadAllText(full);
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(display, "$", "cannot read: " + e.Message);
-        }
+        return ContentFile.Text(ContentFile.Read(Library.Root, relative, MaxFileBytes), "content/" + relative);
     }
 
     private static bool IsPlainName(string name)

@@ -221,15 +221,22 @@ public sealed partial class LayerController : SceneSingleton<LayerController>
         return float.IsFinite(r) ? r : 0f;
     }
 
+    private const string NoBaseLayer = "LayerController needs at least one entry in points, scales, colors, colorsData and isStinkyList (the base layer)";
+
+    /// <inheritdoc/>
+    protected override string? Check() => ShortestList() == 0 ? NoBaseLayer : null;
+
+    private int ShortestList() => Math.Min(Math.Min(points.Count, scales.Count), Math.Min(Math.Min(colors.Count, colorsData.Count), isStinkyList.Count));
+
     // The lists come from the level; a level that leaves one empty or short still gets a working cotton.
     private void CheckLists()
     {
         if (!D.IsAlive())
             Log.Error($"{SceneObject.Name}: LayerController has no radius marker D (a child named \"D\"); the cotton will catch no toppings and fix no layer boundaries");
-        int shortest = Math.Min(Math.Min(points.Count, scales.Count), Math.Min(Math.Min(colors.Count, colorsData.Count), isStinkyList.Count));
+        int shortest = ShortestList();
         if (shortest == 0)
         {
-            Log.Error($"{SceneObject.Name}: LayerController needs at least one entry in points, scales, colors, colorsData and isStinkyList (the base layer)");
+            Log.Error($"{SceneObject.Name}: {NoBaseLayer}");
             if (points.Count == 0) points.Add(OpenBoundary);
             if (scales.Count == 0) scales.Add(Math.Max(tf.LocalScale.X, MinimumScale));
             if (colors.Count == 0) colors.Add(Color.White);

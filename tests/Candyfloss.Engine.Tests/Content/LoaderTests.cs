@@ -43,7 +43,7 @@ public sealed class LoaderTests
     [InlineData("""{"objects": [{"name": "A", "components": [{"type": "Probe", "target": {"ref": "Ghost"}}]}]}""", "$.objects[0].components[0].target", "no object at 'Ghost'")]
     [InlineData("""{"objects": [{"prefab": "../../etc/passwd"}]}""", "$.objects[0].prefab", "leaves content/")]
     [InlineData("""{"objects": [{"prefab": "/etc/passwd"}]}""", "$.objects[0].prefab", "must be relative")]
-    [InlineData("""{"objects": [{"prefab": "prefabs/missing"}]}""", "$", "content/prefabs/missing.json")]
+    [InlineData("""{"objects": [{"prefab": "prefabs/missing"}]}""", "content/scenes/bad.json: $.objects[0].prefab", "content/prefabs/missing.json not found")]
     [InlineData("""{"objects": [{"name": "A", "components": [{"type": "Button", "onClick": [{"target": "A", "method": "Explode"}]}]}]}""", "$.objects[0].components[0].onClick[0]", "method Explode")]
     [InlineData("""{"objects": [{"name": "A"}, {"name": "A"}]}""", "$.objects[1].name", "two root objects")]
     [InlineData("""{"objects": [{"name": "A", "layer": 40}]}""", "$.objects[0].layer", "0 to 31")]
@@ -68,7 +68,7 @@ public sealed class LoaderTests
         using var f = new EngineFixture();
         f.Write("prefabs/loop", """{"name": "L", "children": [{"prefab": "prefabs/loop"}]}""");
         var e = Assert.Throws<ContentException>(() => f.Runtime.Content.LoadPrefab("prefabs/loop"));
-        Assert.Contains("includes itself", e.Message, StringComparison.Ordinal);
+        Assert.Contains("refers back to itself", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

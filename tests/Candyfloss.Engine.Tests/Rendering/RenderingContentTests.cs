@@ -62,6 +62,11 @@ public sealed class RenderingContentTests : IDisposable
     [InlineData("null", """{"shader": "../lit"}""", "$.components[1].sharedMaterial.shader", "must be letters, digits")]
     [InlineData("null", """{"material": "materials/missing"}""", "$.components[1].sharedMaterial.material", "content/materials/missing.json not found")]
     [InlineData("null", """{"material": "../outside"}""", "$.components[1].sharedMaterial.material", "leaves content/")]
+    [InlineData("""{"generator": "cloud", "radius": 1, "radius": 2}""", "null", "$.components[0].sharedMesh.radius", "'radius' is given twice")]
+    [InlineData("null", """{"shader": "lit", "floats": {"_Glossiness": 1, "_Glossiness": 2}}""", "$.components[1].sharedMaterial.floats._Glossiness", "'_Glossiness' is given twice")]
+    [InlineData("null", """{"shader": "lit", "colors": {"_Color": "#FFFFFF", "_Color": "#000000"}}""", "$.components[1].sharedMaterial.colors._Color", "'_Color' is given twice")]
+    [InlineData("null", """{"shader": "lit\ud800"}""", "$.components[1].sharedMaterial.shader", "not valid text")]
+    [InlineData("null", """{"material": "prefabs/bad"}""", "$.components[1].sharedMaterial.material", "'prefabs/bad' is a prefab, not a material")]
     public void Errors_in_a_prefab_name_the_file_and_the_path(string mesh, string material, string path, string problem)
     {
         f.Write("prefabs/bad", Prefab(mesh, material));

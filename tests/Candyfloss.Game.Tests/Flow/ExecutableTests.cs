@@ -184,13 +184,7 @@ public sealed class ExecutableTests : IDisposable
         var ok = new StringWriter();
         Assert.Equal(0, ContentCheck.Run(GameSetup.DefaultContentDirectory, ok, new StringWriter()));
 
-        string copy = IOPath.Combine(dataDir, "content");
-        foreach (var file in Directory.GetFiles(GameSetup.DefaultContentDirectory, "*", SearchOption.AllDirectories))
-        {
-            string target = IOPath.Combine(copy, IOPath.GetRelativePath(GameSetup.DefaultContentDirectory, file));
-            Directory.CreateDirectory(IOPath.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        string copy = ContentCheckTests.CopyShippedContent(dataDir);
         File.WriteAllText(IOPath.Combine(copy, "data", "sticks.json"), """{"type": "StickColors", "sticks": [{"stickID": "PURPLE"}]}""");
         var errors = new StringWriter();
         Assert.Equal(1, ContentCheck.Run(copy, new StringWriter(), errors));

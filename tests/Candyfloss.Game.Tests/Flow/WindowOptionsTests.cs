@@ -26,9 +26,11 @@ public sealed class WindowOptionsTests
     {
         var play = CommandLine.Parse(["--data-dir", "saves", "--screenshot", "shot.png"]);
         var check = CommandLine.Parse(["check", "my-content"]);
+        var copy = CommandLine.Parse(["--content", "copy"]);
 
         Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "saves"), play.DataDirectory);
         Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "shot.png"), play.ScreenshotPath);
-        Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "my-content"), check.CheckDirectory);
+        Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "my-content"), check.ContentDirectory);
+        Assert.Equal(IOPath.Combine(Environment.CurrentDirectory, "copy"), copy.ContentDirectory);
     }
 }

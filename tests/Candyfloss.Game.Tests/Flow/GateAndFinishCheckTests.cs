@@ -1,0 +1,70 @@
+using IOPath = System.IO.Path;
+
+namespace Candyfloss.Game.Tests.Flow;
+
+public sealed class GateAndFinishCheckTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("cf-check-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private const string Gate = """{"name": "Gate", "components": [{"type": "CottonMultiplier", "upValue": 2, "downValue": 2, "downOperation": "Divide"}]}""";
+    private const string Scene = """{"objects": [{"name": "Game", "components": [{"type": "GameLevelsController", "gameLevels": [{"asset": "data/levels/l1"}]}]}]}""";
+    private const string LevelData = """{"type": "GameLevelData", "levelObjects": {"prefab": "levels/l1"}}""";
+    private const string Girl = """{"name": "Girl", "components": [{"type": "Character", "hand": {"ref": "Hand"}}], "children": [{"name": "Hand"}]}""";
+
+    private static string Level(string ending, string more = "") =>
+        $$"""{"name": "L1", "children": [{"name": "Finish", "components": [{"type": "FinishLine", "endingType": "{{ending}}"}]}{{more}}]}""";
+
+    public static TheoryData<string, Dictionary<string, string>, string?> Cases => new()
+    {
+        { "a '/ 0' panel", new() { ["prefabs/gate"] = Gate.Replace("\"downValue\": 2", "\"downValue\": 0") },
+            "content/prefabs/gate.json: $.components[0]: downValue: a dividing panel needs a factor above 0, not 0" },
+        { "a level that sets a panel below 0", new() { ["prefabs/gate"] = Gate,
+                ["levels/track"] = """{"name": "Track", "children": [{"name": "Gate 1", "prefab": "prefabs/gate", "set": {"CottonMultiplier": {"upValue": -1}}}]}""" },
+            "content/levels/track.json: $.children[0].set.CottonMultiplier: upValue: a multiplying panel needs a factor above 0, not -1" },
+        { "a girl ending with no girl", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Girl") },
+            "content/levels/l1.json: L1/Finish: the finish line leads to the Girl ending, but neither this level nor content/scenes/main.json has a Character with a hand to take the stick" },
+        { "a girl with no hand", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData,
+                ["levels/l1"] = Level("Girl", """, {"name": "Girl", "components": [{"type": "Character"}]}""") },
+            "content/levels/l1.json: L1/Finish: the finish line leads to the Girl ending, but neither this level nor content/scenes/main.json has a Character with a hand" },
+        { "an ending the game does not build", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute") },
+            "content/levels/l1.json: L1/Finish: the finish line leads to the Distribute ending, which this game does not build" },
+        { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
+                ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Check_refuses_content_the_game_could_not_play_with_one_line_naming_file_and_place(string what, Dictionary<string, string> files, string? expected)
+    {
+        // What every content folder needs besides the files under test: the shaders and an entry scene.
+        CopyShaders(IOPath.Combine(GameSetup.DefaultContentDirectory, "shaders"), IOPath.Combine(dir, "shaders"));
+        if (!files.ContainsKey("scenes/main"))
+            files = new(files) { ["scenes/main"] = """{"objects": []}""" };
+        foreach (var (path, json) in files)
+        {
+            string full = IOPath.Combine(dir, path + ".json");
+            Directory.CreateDirectory(IOPath.GetDirectoryName(full)!);
+            File.WriteAllText(full, json);
+        }
+        var errors = new StringWriter();
+        int code = ContentCheck.Run(dir, new StringWriter(), errors);
+        if (expected == null)
+        {
+            Assert.True(code == 0, $"{what}: {errors}");
+            return;
+        }
+        Assert.Equal(1, code);
+        var lines = errors.ToString().TrimEnd().Split('\n');
+        Assert.True(lines.Length == 2, string.Join("\n", lines));
+        Assert.StartsWith(expected, lines[0], StringComparison.Ordinal);
+    }
+
+    private static void CopyShaders(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, IOPath.Combine(to, IOPath.GetFileName(file)));
+    }
+}
