@@ -9,6 +9,7 @@ public sealed partial class RaylibHost
     private string screenshotDirectory = ".";
     private string? workingDirectory;
     private int nativeCaptures;
+    private bool shotFailed;
 
     private string NextScreenshotPath() =>
         ScreenshotNames.Next(screenshotDirectory, DateTime.Now, File.Exists);
@@ -26,6 +27,7 @@ public sealed partial class RaylibHost
         {
             runtime.Log.Error($"cannot create the folder for the screenshot {path}: {e.Message}");
             note.Show("Screenshot not saved: cannot create its folder", RlRaylib.GetTime());
+            shotFailed = true;
             return;
         }
         // Batched 2D (the user interface) is only in the frame once the batch is flushed.
@@ -42,6 +44,7 @@ public sealed partial class RaylibHost
             {
                 runtime.Log.Error("could not write the screenshot " + path);
                 note.Show("Screenshot not saved: cannot write " + file, RlRaylib.GetTime());
+                shotFailed = true;
             }
         }
         finally

@@ -12,13 +12,15 @@ public sealed partial class RaylibHost
     private PixelRect lastPlacement;
     private PlacementTracker? tracker;
 
-    /// <summary>True unless this is Linux without an X11 or Wayland display.</summary>
+    /// <summary>True unless this is Linux without a Wayland display or an X11 display that answers.</summary>
     public static bool DisplayAvailable()
     {
         if (!OperatingSystem.IsLinux())
             return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return true;
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        return !string.IsNullOrEmpty(x11) && X11Display.Answers(x11);
     }
 
     /// <summary>Opens the window; with place set, where <see cref="WindowPlacement"/> says, else at the options' size.</summary>

@@ -144,7 +144,9 @@ public sealed partial class RaylibHost
         }
         if (!File.Exists(path))
         {
-            options.Errors.WriteLine($"candyfloss: could not write the screenshot {path}");
+            // A failed save has said why in the log already; say it only when nothing did.
+            if (!shotFailed)
+                options.Errors.WriteLine($"candyfloss: could not write the screenshot {path}");
             return 1;
         }
         return 0;

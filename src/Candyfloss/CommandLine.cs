@@ -14,16 +14,17 @@ public sealed class CommandLine
           --content DIR         play (or check) the content folder DIR instead of the shipped one
           --data-dir DIR        keep progress, screenshots and analytics in DIR (default: the user's data folder)
           --seed N              seed of the shared random source (default 1), so runs repeat
-          --seconds S           headless: stop after S seconds of game time (default 10; 600 with --levels)
+          --seconds S           headless: stop after S seconds of game time (default 10)
           --level N             play level index N without touching stored progress
           --hold A:B            press the pointer at A seconds and release it at B seconds of game time (repeatable)
           --autoplay            let the bot play
-          --levels K            with --autoplay: stop once K levels have ended
+          --levels K            with --autoplay: stop once K levels have ended (then 180 s of game time a level)
           --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
           --frames N            frames to draw before the screenshot (default 60)
           --size WxH            window size in pixels of a screenshot, or of a first window (e.g. 1024x768)
           --no-msaa             draw edges without anti-aliasing (faster on slow machines; "window.msaa": 0 in
                                 progress.json keeps it off)
+          --verbose             also print the game's diagnostic lines (warnings and errors always show)
           --help                show this text
         """;
 
@@ -37,7 +38,16 @@ public sealed class CommandLine
     private float? seconds;
 
     /// <summary>Headless run length in game seconds: as given, else 10, or 600 when the bot plays a set number of levels.</summary>
-    public float Seconds => seconds ?? (Levels != null ? 600f : 10f);
+    public float Seconds => seconds ?? (Levels is int k ? Math.Max(600f, SecondsPerLevel * k) : 10f);
+
+    /// <summary>Game time allowed for each level the bot is asked to play when --seconds is not given.</summary>
+    public const float SecondsPerLevel = 180f;
+
+    /// <summary>True when --seconds was given.</summary>
+    public bool SecondsGiven => seconds != null;
+
+    /// <summary>True when --verbose asks for the game's diagnostic lines on stderr too.</summary>
+    public bool Verbose { get; private set; }
     public int? Level { get; private set; }
     public List<(float Press, float Release)> Holds { get; } = new();
     public bool Autoplay { get; private set; }
@@ -96,6 +106,9 @@ public sealed class CommandLine
                 case "--hold":
                     c.Holds.Add(ParseHold(Next()));
                     break;
+                case "--verbose":
+                    c.Verbose = true;
+                    break;
                 case "--autoplay":
                     c.Autoplay = true;
                     break;
@@ -104,6 +117,8 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     c.ScreenshotPath = FullPath(a, Next());
+                    if (!c.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new FormatException($"--screenshot saves a PNG: give a file name ending in .png, not '{Path.GetFileName(c.ScreenshotPath)}'");
                     break;
                 case "--frames":
                     c.Frames = ParseInt(a, Next(), 1);

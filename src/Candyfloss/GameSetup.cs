@@ -49,11 +49,19 @@ public static class GameSetup
         var services = new PlatformServices(new LocalPublisherSdk(scratchRun ? null : dataDir));
         var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, options.Seed);
         runtime.Log.Sink = logSink;
+        runtime.Log.Verbose = options.Verbose;
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)
             runtime.Log.Warning(fileStore.RangeNote);
         runtime.LoadScene(MainScene);
+        if (options.Level is int level && GameLevelsController.Instance is { } levels && level >= levels.gameLevels.Length)
+        {
+            int n = levels.gameLevels.Length;
+            throw new FormatException(n == 0
+                ? $"--level {level}: the content has no levels"
+                : $"--level {level}: there are {n} levels, numbered 0 to {n - 1}");
+        }
         return runtime;
     }
 }

@@ -44,6 +44,8 @@ public static class HeadlessRunner
             if (stopAt != null && runtime.Time.UnscaledNow >= stopAt)
                 break;
         }
+        if (bot != null && options.Levels is int wanted && bot.Levels.Count < wanted)
+            runtime.Log.Warning($"stopped at the time limit of {limit:0.#} s of game time after {bot.Levels.Count} of {wanted} levels; give more with --seconds");
         runtime.FlushStore();
         return bot;
     }

@@ -38,3 +38,9 @@ catch (ContentException e)
     Console.Error.WriteLine("candyfloss: " + e.Message);
     return 1;
 }
+catch (FormatException e)
+{
+    // An option that only the content can judge, such as a level past the last one.
+    Console.Error.WriteLine("candyfloss: " + e.Message);
+    return 2;
+}

@@ -20,6 +20,25 @@ public sealed class ScreenshotTests : IDisposable
     };
 
     [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_with_one_line()
+    {
+        var runtime = TestScenes.NewRuntime();
+        TestScenes.AddCamera(runtime.Scene!, new Vector3(0, 0, -6), Vector3.Zero);
+        var lines = new List<string>();
+        runtime.Log.Sink = lines.Add;
+        var errors = new StringWriter();
+        var options = Options("/proc/no-such-folder/shot.png");
+        options.Errors = errors;
+
+        int code = RaylibHost.Run(runtime, options);
+
+        Assert.Equal(1, code);
+        lines.AddRange(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Single(lines);
+        Assert.Contains("/proc/no-such-folder/shot.png", lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_lit_fogged_scene_is_drawn_upright_and_not_mirrored()
     {
         var runtime = TestScenes.NewRuntime();

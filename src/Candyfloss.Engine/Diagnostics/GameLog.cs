@@ -6,20 +6,23 @@ public sealed class GameLog
     private const int MaxKept = 4096;
     private readonly List<string> lines = new();
 
-    /// <summary>Receives every line as it is written; null for none.</summary>
+    /// <summary>Receives the lines as they are written (warnings and errors only, unless <see cref="Verbose"/>); null for none.</summary>
     public Action<string>? Sink { get; set; }
+
+    /// <summary>When true the sink also receives the plain diagnostic lines; they are kept in <see cref="Lines"/> either way.</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>Lines written so far (the newest 4096).</summary>
     public IReadOnlyList<string> Lines => lines;
 
     /// <summary>Writes a line.</summary>
-    public void Info(string line) => Write(line);
+    public void Info(string line) => Write(line, toSink: Verbose);
 
     /// <summary>Writes a warning line.</summary>
-    public void Warning(string line) => Write("warning: " + line);
+    public void Warning(string line) => Write("warning: " + line, toSink: true);
 
     /// <summary>Writes an error line.</summary>
-    public void Error(string line) => Write("error: " + line);
+    public void Error(string line) => Write("error: " + line, toSink: true);
 
     /// <summary>True when some line contains the text.</summary>
     public bool Contains(string text)
@@ -33,11 +36,12 @@ public sealed class GameLog
     /// <summary>Forgets the kept lines.</summary>
     public void Clear() => lines.Clear();
 
-    private void Write(string line)
+    private void Write(string line, bool toSink)
     {
         if (lines.Count == MaxKept)
             lines.RemoveAt(0);
         lines.Add(line);
-        Sink?.Invoke(line);
+        if (toSink)
+            Sink?.Invoke(line);
     }
 }

@@ -198,10 +198,36 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--seed")]
     [InlineData("--size", "1024")]
     [InlineData("--size", "100x768")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "shot")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(37)]
+    public void A_level_past_the_last_one_is_refused_with_the_number_of_levels(int past)
+    {
+        GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
+        int n = GameLevelsController.Instance!.gameLevels.Length;
+        string level = (n + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var e = Assert.Throws<FormatException>(() => GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", level]), null, out _));
+
+        Assert.Equal($"--level {level}: there are {n} levels, numbered 0 to {n - 1}", e.Message);
+    }
+
+    [Fact]
+    public void A_bot_run_cut_short_by_the_time_limit_says_so()
+    {
+        var log = new StringWriter();
+        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--autoplay", "--levels", "2", "--seconds", "5"]), new StringWriter(), log);
+        Assert.Contains("stopped at the time limit of 5 s of game time after 0 of 2 levels", log.ToString(), StringComparison.Ordinal);
+        Assert.Equal(600f, CommandLine.Parse(["--levels", "2"]).Seconds, 0.01f);
+        Assert.Equal(900f, CommandLine.Parse(["--levels", "5"]).Seconds, 0.01f);
     }
 
     [Fact]
