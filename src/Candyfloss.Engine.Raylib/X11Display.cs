@@ -1,33 +1,65 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// Asks the X server named by a display string whether it answers. The window library crashes the process when its
-/// display is set but nobody is there, so the host asks first.
+/// Asks whether an X server listens where a display string points. The window library crashes the process when its
+/// display is set but nobody is there, so the host asks first. It only knocks on the server's socket: calling into
+/// Xlib before the window library starts it leaves Xlib in a state in which the library's own connection can fail.
 /// </summary>
-public static partial class X11Display
+public static class X11Display
 {
-    /// <summary>True when a connection to the display (such as ":0") opens; false when it does not or X11 is missing.</summary>
+    private static readonly TimeSpan TcpTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>True when something listens on the display's socket (such as ":0" or "host:0.0").</summary>
     public static bool Answers(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0)
+            return false;
+        string host = display[..colon];
+        string number = display[(colon + 1)..];
+        int dot = number.IndexOf('.');
+        if (dot >= 0)
+            number = number[..dot];
+        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 59535)
+            return false;
+        // A socket path in place of a host name is the window system's own business.
+        if (host.StartsWith('/'))
+            return true;
+        return host is "" or "unix" ? ListensLocally(n) : ListensOnTcp(host, 6000 + n);
+    }
+
+    private static bool ListensLocally(int n)
+    {
+        // Linux servers listen on an abstract socket and on a file under /tmp/.X11-unix; either will do.
+        foreach (string path in (string[])["\0/tmp/.X11-unix/X" + n, "/tmp/.X11-unix/X" + n])
+        {
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint(path));
+                return true;
+            }
+            catch (SocketException)
+            {
+                // Try the other one.
+            }
+        }
+        return false;
+    }
+
+    private static bool ListensOnTcp(string host, int port)
     {
         try
         {
-            nint handle = XOpenDisplay(display);
-            if (handle == 0)
-                return false;
-            _ = XCloseDisplay(handle);
-            return true;
+            using var client = new TcpClient();
+            return client.ConnectAsync(host, port).Wait(TcpTimeout) && client.Connected;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is SocketException or AggregateException)
         {
             return false;
         }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }
