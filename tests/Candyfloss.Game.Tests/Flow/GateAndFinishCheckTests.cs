@@ -23,6 +23,8 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a level that sets a panel below 0", new() { ["prefabs/gate"] = Gate,
                 ["levels/track"] = """{"name": "Track", "children": [{"name": "Gate 1", "prefab": "prefabs/gate", "set": {"CottonMultiplier": {"upValue": -1}}}]}""" },
             "content/levels/track.json: $.children[0].set.CottonMultiplier: upValue: a multiplying panel needs a factor above 0, not -1" },
+        { "a camera zoom with no cotton scale to reach", new() { ["prefabs/rig"] = """{"name": "Rig", "components": [{"type": "CameraController", "minFOV": 58, "maxFOV": 72}]}""" },
+            "content/prefabs/rig.json: $.components[0]: maxScale: the zoom needs a cotton scale above 0, not 0" },
         { "a girl ending with no girl", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Girl") },
             "content/levels/l1.json: L1/Finish: the finish line leads to the Girl ending, but neither this level nor content/scenes/main.json has a Character with a hand to take the stick" },
         { "a girl with no hand", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData,

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game.Tests.Movement;
+
+public sealed class CameraZoomTests
+{
+    [Theory]
+    //          cotton scale  aimed field of view
+    [InlineData(0f, 50f)]     // minFOV
+    [InlineData(1f, 60f)]
+    [InlineData(2f, 70f)]     // maxFOV at maxScale
+    [InlineData(3f, 80f)]     // a cotton past maxScale widens the view further
+    public void The_view_settles_on_the_field_of_view_of_the_cotton_scale(float scale, float fov)
+    {
+        using var f = new MoverFixture();
+        var (zoom, camera, _) = f.Zoom(60f, scale);
+        Assert.Equal(fov, zoom.TargetFieldOfView(scale), 3);
+        f.Game.StepSeconds(20f);
+        Assert.Equal(fov, camera.fieldOfView, 2);
+    }
+
+    [Theory]
+    //          start  scale  frame   after one frame
+    [InlineData(60f, 2f, 0.1f, 62f)]      // widening: 10 degrees short, rate 2 per second
+    [InlineData(60f, 0f, 0.1f, 59.5f)]    // narrowing: 10 degrees over, rate 0.5 per second
+    [InlineData(60f, 2f, 0.3f, 66f)]      // a long frame closes more of the gap
+    public void Growing_cotton_widens_the_view_fast_and_shrinking_cotton_narrows_it_slowly(float start, float scale, float frame, float after)
+    {
+        using var f = new MoverFixture();
+        var (_, camera, _) = f.Zoom(start, scale);
+        f.Game.FrameSeconds = frame;
+        f.Game.StepFrame();
+        Assert.Equal(after, camera.fieldOfView, 3);
+    }
+
+    [Fact]
+    public void A_rig_without_a_usable_max_scale_holds_the_narrowest_view()
+    {
+        using var f = new MoverFixture();
+        var (zoom, camera, _) = f.Zoom(60f, 1f);
+        zoom.maxScale = 0f;
+        f.Game.StepSeconds(20f);
+        Assert.Equal(50f, camera.fieldOfView, 2);
+    }
+
+    [Fact]
+    public void The_shipped_run_camera_keeps_its_framing_at_the_start_and_widens_as_the_cotton_grows()
+    {
+        string data = Directory.CreateTempSubdirectory("cf-zoom-").FullName;
+        try
+        {
+            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "0"]), null, out _);
+            var game = new HeadlessGame(runtime);
+            game.StepFrames(5);
+            var zoom = CameraController.Instance!;
+            var main = Camera.MainOf(game.Scene)!;
+            Assert.Equal("Rig", zoom.mixingCamera!.SceneObject.Name);
+            Assert.Equal(60f, main.fieldOfView, 1);
+            zoom.cotton!.LocalScale = new Vector3(2f);
+            game.StepSeconds(5f);
+            Assert.True(main.fieldOfView > 70f, $"the view is {main.fieldOfView} degrees for a big cotton");
+        }
+        finally
+        {
+            GameLevelsController.ForcedLevelIndex = null;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
