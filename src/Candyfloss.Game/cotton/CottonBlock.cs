@@ -13,6 +13,9 @@ public sealed class CottonBlock : Component
     // How far a dug vertex sinks, in the mesh's own units.
     private static readonly Vector3 DigDepth = new(0f, -0.45f, 0f);
 
+    // A dug vertex is shaded darker, so the groove reads as a scooped trench and not only as a dent in the outline.
+    private const float DugShade = 0.7f;
+
     [SceneField] internal ColorBlockData colorBlockData = new();
 
     // May be absent: such a cloud never deforms.
@@ -23,6 +26,9 @@ public sealed class CottonBlock : Component
 
     // One per vertex: already lowered, so a vertex sinks once in the cloud's life.
     internal List<bool> altered = new();
+
+    // Set when the cloud turned with its section since vertexPos was taken.
+    private bool moved;
 
     /// <summary>Caches each vertex's world position (and marks it not lowered). Runs once before the first frame.</summary>
     public void CalculateVertices()
@@ -43,22 +49,46 @@ public sealed class CottonBlock : Component
     {
         if (!meshFilter.IsAlive())
             return;
-        var vertices = meshFilter.mesh.Vertices;
-        Log.Info(vertices.Length.ToString(CultureInfo.InvariantCulture));
-        var tf = meshFilter.Transform;
-        int n = Math.Min(vertices.Length, vertexPos.Count);
-        for (int i = 0; i < n; i++)
-            vertexPos[i] = tf.TransformPoint(vertices[i]);
+        Log.Info(meshFilter.mesh.VertexCount.ToString(CultureInfo.InvariantCulture));
+        Remeasure();
     }
 
-    /// <summary>Lowers the listed vertices by 0.45 in mesh space, each at most once; indices outside the mesh are ignored.</summary>
-    public void DecreaseNodes(IReadOnlyList<int> indices)
+    /// <summary>Marks the cached world positions out of date: the cloud has turned with its section.</summary>
+    internal void MarkMoved() => moved = true;
+
+    // Digging a cloud that moved since it was measured would lower vertices that are no longer under the stick.
+    internal void RefreshIfMoved()
+    {
+        if (!moved)
+            return;
+        moved = false;
+        Remeasure();
+    }
+
+    private void Remeasure()
     {
         if (!meshFilter.IsAlive())
             return;
+        var vertices = meshFilter.mesh.Vertices;
+        var m = meshFilter.Transform.LocalToWorld;
+        int n = Math.Min(vertices.Length, vertexPos.Count);
+        for (int i = 0; i < n; i++)
+            vertexPos[i] = Vector3.Transform(vertices[i], m);
+    }
+
+    /// <summary>
+    /// Lowers the listed vertices by 0.45 in mesh space, each at most once; indices outside the mesh are ignored.
+    /// Returns how many vertices sank now. The mesh is re-shaded and re-uploaded only when one did.
+    /// </summary>
+    public int DecreaseNodes(IReadOnlyList<int> indices)
+    {
+        if (!meshFilter.IsAlive())
+            return 0;
         var mesh = meshFilter.mesh;
         var vertices = mesh.Vertices;
+        var shades = mesh.Colors;
         int known = Math.Min(vertices.Length, altered.Count);
+        int lowered = 0;
         for (int k = 0; k < indices.Count; k++)
         {
             int i = indices[k];
@@ -66,8 +96,17 @@ public sealed class CottonBlock : Component
                 continue;
             vertices[i] += DigDepth;
             altered[i] = true;
+            lowered++;
+            if (i < shades.Length)
+            {
+                var c = shades[i];
+                shades[i] = new Color(c.r * DugShade, c.g * DugShade, c.b * DugShade, c.a);
+            }
         }
-        mesh.MarkChanged();
+        // New normals let the light show the groove; a step that lowers nothing leaves the mesh alone.
+        if (lowered > 0)
+            mesh.RecalculateNormals();
+        return lowered;
     }
 
     /// <summary>The cloud's kind.</summary>

@@ -32,6 +32,9 @@ public sealed class GateAndFinishCheckTests : IDisposable
             "content/levels/l1.json: L1/Finish: the finish line leads to the Girl ending, but neither this level nor content/scenes/main.json has a Character with a hand" },
         { "an ending the game does not build", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute") },
             "content/levels/l1.json: L1/Finish: the finish line leads to the Distribute ending, which this game does not build" },
+        { "random cloud placeholders with no cloud to pick", new() { ["prefabs/random"] =
+                """{"name": "Random", "components": [{"type": "RandomCottonBlock", "blocksToRandomize": [{"ref": "Slot"}]}], "children": [{"name": "Slot"}]}""" },
+            "content/prefabs/random.json: $.components[0]: cottonBlocks: 1 placeholder(s) in blocksToRandomize but no cloud to choose from" },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };
