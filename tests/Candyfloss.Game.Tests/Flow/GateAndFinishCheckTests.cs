@@ -13,6 +13,8 @@ public sealed class GateAndFinishCheckTests : IDisposable
     private const string LevelData = """{"type": "GameLevelData", "levelObjects": {"prefab": "levels/l1"}}""";
     private const string Girl = """{"name": "Girl", "components": [{"type": "Character", "hand": {"ref": "Hand"}}], "children": [{"name": "Hand"}]}""";
 
+    private const string Fever = """{"name": "Fever", "components": [{"type": "FeverParticle", "startFever": 0.7}]}""";
+
     private static string Level(string ending, string more = "") =>
         $$"""{"name": "L1", "children": [{"name": "Finish", "components": [{"type": "FinishLine", "endingType": "{{ending}}"}]}{{more}}]}""";
 
@@ -30,6 +32,11 @@ public sealed class GateAndFinishCheckTests : IDisposable
             "content/levels/l1.json: L1/Finish: the finish line leads to the Girl ending, but neither this level nor content/scenes/main.json has a Character with a hand" },
         { "an ending the game does not build", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute") },
             "content/levels/l1.json: L1/Finish: the finish line leads to the Distribute ending, which this game does not build" },
+        { "fever that starts at goodness 1", new() { ["prefabs/fever"] = Fever.Replace("0.7", "1") },
+            "content/prefabs/fever.json: $.components[0]: startFever: fever starts above this goodness and the tuning divides by (startFever - 1), so it must be below 1, not 1" },
+        { "a scene that moves the fever's start to 1", new() { ["prefabs/fever"] = Fever,
+                ["scenes/main"] = """{"objects": [{"name": "Fever", "prefab": "prefabs/fever", "set": {"FeverParticle": {"startFever": 1}}}]}""" },
+            "content/scenes/main.json: $.objects[0].set.FeverParticle: startFever: " },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };
