@@ -15,6 +15,9 @@ public sealed class ParticleShape
     /// <summary>Radius of the cone's base or of the sphere, in metres.</summary>
     public float radius = 1f;
 
+    /// <summary>Share of the cone's radius particles start in, from the rim inward: 1 fills the disk, 0 uses the rim only.</summary>
+    public float radiusThickness = 1f;
+
     /// <summary>Size of the box in metres.</summary>
     public Vector3 size = Vector3.One;
 }

@@ -33,7 +33,7 @@ public sealed partial class ParticleSystem
                 i--;
                 continue;
             }
-            float k = speedOverLifetime.Evaluate(p.age / p.lifetime);
+            float k = speedOverLifetime.Evaluate(p.age / p.lifetime) * speedModifier;
             p.fall += gravity * dt;
             p.position += (p.direction * (p.speed * k) + p.fall) * dt;
         }
@@ -140,7 +140,9 @@ public sealed partial class ParticleSystem
             {
                 // A point of the unit disk both places the particle on the base and tilts it outward.
                 float a = random.Value * MathF.Tau;
-                float r = MathF.Sqrt(random.Value);
+                // Uniform over the annulus between the inner radius the thickness leaves and the rim.
+                float inner = 1f - Math.Clamp(shape.radiusThickness, 0f, 1f);
+                float r = MathF.Sqrt(inner * inner + (1f - inner * inner) * random.Value);
                 float x = MathF.Cos(a) * r;
                 float y = MathF.Sin(a) * r;
                 float spread = MathF.Tan(Math.Clamp(shape.angle, 0f, 89f) * (MathF.PI / 180f));

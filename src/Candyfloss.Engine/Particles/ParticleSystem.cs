@@ -46,6 +46,9 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Multiplier of each particle's start speed over its life.</summary>
     public ParticleCurve speedOverLifetime = new();
 
+    /// <summary>Multiplier of every live particle's speed, applied on top of the curve (1 leaves it as emitted).</summary>
+    public float speedModifier = 1f;
+
     private const float Gravity = 9.81f;
 
     private Particle[] particles = Array.Empty<Particle>();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
@@ -8,28 +7,25 @@ namespace Candyfloss.Game;
 /// </summary>
 public sealed class CottonBlockManager : SceneSingleton<CottonBlockManager>
 {
-    // Clouds further behind the cotton than this stay clouds.
-    private const float BehindReach = 10f;
+    /// <summary>Clouds further behind the cotton than this stay clouds in fever mode.</summary>
+    public const float BehindReach = 10f;
 
-    // Every active cloud of the scene when AddCottonBlocks ran.
     private readonly List<CottonBlock> cottonBlockList = new();
-
-    // Set once AddCottonBlocks has run in this level.
     private bool collected;
 
     /// <summary>The ordinary clouds: those fever mode may turn into diamonds.</summary>
     public List<CottonBlock> realCottonBlockList = new();
 
-    /// <summary>The diamonds spawned in place of clouds, in the order of the clouds they replace.</summary>
+    /// <summary>The diamonds spawned in place of clouds.</summary>
     public List<SceneObject> diamondsList = new();
 
     /// <summary>What a cloud turns into.</summary>
     public SceneObject? diamonds;
 
-    // The clouds each diamond replaced, index for index with diamondsList.
+    // The clouds each diamond replaced, by index in diamondsList, so reverting brings back exactly those.
     private readonly List<CottonBlock> replaced = new();
 
-    /// <summary>Collects the scene's active clouds; the ordinary ones (not on a hexagonal section) become realCottonBlockList.</summary>
+    /// <summary>Collects the active clouds of the scene; those on hexagonal sections are never ordinary.</summary>
     public void AddCottonBlocks()
     {
         collected = true;
@@ -40,17 +36,16 @@ public sealed class CottonBlockManager : SceneSingleton<CottonBlockManager>
         for (int i = 0; i < cottonBlockList.Count; i++)
         {
             var block = cottonBlockList[i];
-            if (block.SceneObject.ActiveSelf && !block.SceneObject.TryGetComponent<HexagonPart>(out _))
+            if (block.SceneObject.ActiveSelf && block.GetComponent<HexagonPart>() == null)
                 realCottonBlockList.Add(block);
         }
     }
 
-    /// <summary>
-    /// The cotton leaves every cloud; each ordinary cloud less than 10 units behind the cotton, or ahead of it, is
-    /// hidden and a diamond stands in its place. Collects the clouds first if nothing has yet in this level.
-    /// </summary>
+    /// <summary>The cotton leaves every cloud, and each ordinary cloud less than ten units behind it becomes a diamond.</summary>
     public void ChangeBlocksToDiamonds()
     {
+        // Only the water ending collects the clouds on its own; on any other level they are taken when first needed,
+        // when every cloud of the level exists.
         if (!collected)
             AddCottonBlocks();
         var cotton = LayerController.Instance;
@@ -59,29 +54,31 @@ public sealed class CottonBlockManager : SceneSingleton<CottonBlockManager>
         cotton.ExitCottonBlock(true);
         if (!diamonds.IsAlive())
         {
+            // Clouds that vanished into nothing would only look like a fault.
             Log.Warning($"{Name}: CottonBlockManager.diamonds is not set; the clouds stay clouds");
             return;
         }
-        float from = cotton.GetPosition().Z - BehindReach;
+        float fromZ = cotton.GetPosition().Z - BehindReach;
         for (int i = 0; i < realCottonBlockList.Count; i++)
         {
             var block = realCottonBlockList[i];
-            if (!block.IsAlive() || !block.SceneObject.ActiveSelf || !(block.Transform.Position.Z > from))
+            if (!block.IsAlive() || !block.SceneObject.ActiveSelf || block.Transform.Position.Z <= fromZ)
                 continue;
-            diamondsList.Add(Spawn(diamonds, block.Transform.Position, Quaternion.Identity));
+            diamondsList.Add(Spawn(diamonds, block.Transform.Position, diamonds.Transform.LocalRotation));
             replaced.Add(block);
             block.SceneObject.SetActive(false);
         }
     }
 
-    /// <summary>Brings back every cloud that turned into a diamond and removes the diamonds.</summary>
+    /// <summary>Puts back the clouds that became diamonds and removes the diamonds.</summary>
     public void RevertBlocksFromDiamonds()
     {
         for (int i = 0; i < diamondsList.Count; i++)
         {
             if (replaced[i].IsAlive())
                 replaced[i].SceneObject.SetActive(true);
-            Destroy(diamondsList[i]);
+            if (diamondsList[i].IsAlive())
+                Destroy(diamondsList[i]);
         }
         diamondsList.Clear();
         replaced.Clear();

@@ -23,6 +23,7 @@ public static class RunReport
         into.Add(new("coins", CoinManager.Instance?.coins ?? runtime.Store.GetFloat(CoinManager.STORE_COINS)));
         var ending = Ending.Instance;
         into.Add(new("points", ending != null && ending.IsWon ? ending.Points : 0));
+        into.Add(new("feverMode", FeverParticle.Instance?.FeverModeFired ?? false));
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
     }
 

@@ -136,6 +136,46 @@ public sealed class ParticleSystemTests
         Assert.Equal(-0.5f * 9.81f, p.Y, 0.3f);
     }
 
+    [Theory]
+    [InlineData(1f, 3f)]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(0f, 0f)]
+    public void The_speed_modifier_scales_live_particles(float modifier, float expectedZ)
+    {
+        using var f = new EngineFixture();
+        var ps = Emitter(f, bursts: new ParticleBurst(0f, 1));
+        ps.shape.angle = 0f;
+        ps.shape.radius = 0f;
+        ps.startSpeed.Set(3f);
+        ps.speedModifier = modifier;
+        f.Game.StepSeconds(1f);
+        Assert.Equal(expectedZ, ps.GetParticles()[0].Position.Z, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 2f)]
+    [InlineData(0.25f, 1.5f, 2f)]
+    [InlineData(1f, 0f, 2f)]
+    public void A_cone_s_radius_thickness_keeps_particles_between_the_rim_and_its_share_inward(float thickness, float inner, float outer)
+    {
+        using var f = new EngineFixture();
+        var ps = Emitter(f, bursts: new ParticleBurst(0f, 200));
+        ps.shape.radius = 2f;
+        ps.shape.angle = 0f;
+        ps.shape.radiusThickness = thickness;
+        ps.startSpeed.Set(0f);
+        f.Game.StepFrame();
+        float least = float.MaxValue;
+        foreach (var p in ps.GetParticles())
+        {
+            float r = new Vector2(p.Position.X, p.Position.Y).Length();
+            Assert.InRange(r, inner - 0.001f, outer + 0.001f);
+            least = MathF.Min(least, r);
+        }
+        // A full disk reaches well inside; a rim alone stays on it.
+        Assert.Equal(inner, least, thickness == 1f ? 0.4f : 0.05f);
+    }
+
     [Fact]
     public void Scene_data_sets_every_module()
     {

@@ -68,6 +68,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(points > 0 && points % 200 == 0, $"points {points}");
         Assert.Equal(points, first.GetProperty("coins").GetInt32());
         Assert.Equal(2, levels[1].GetProperty("levelNumber").GetInt32());
+        // No fever on the very first level; a clean second level earns fever mode.
+        Assert.False(first.GetProperty("feverMode").GetBoolean());
+        Assert.True(levels[1].GetProperty("feverMode").GetBoolean());
         var store = run.GetProperty("store");
         Assert.Equal(2, store.GetProperty("levelFake").GetInt32());
         Assert.True(store.GetProperty("coins").GetDouble() >= points);

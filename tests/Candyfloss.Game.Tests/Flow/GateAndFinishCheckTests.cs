@@ -13,6 +13,8 @@ public sealed class GateAndFinishCheckTests : IDisposable
     private const string LevelData = """{"type": "GameLevelData", "levelObjects": {"prefab": "levels/l1"}}""";
     private const string Girl = """{"name": "Girl", "components": [{"type": "Character", "hand": {"ref": "Hand"}}], "children": [{"name": "Hand"}]}""";
 
+    private const string Fever = """{"name": "Fever", "components": [{"type": "FeverParticle", "startFever": 0.7}]}""";
+
     private static string Level(string ending, string more = "") =>
         $$"""{"name": "L1", "children": [{"name": "Finish", "components": [{"type": "FinishLine", "endingType": "{{ending}}"}]}{{more}}]}""";
 
@@ -35,6 +37,11 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "random cloud placeholders with no cloud to pick", new() { ["prefabs/random"] =
                 """{"name": "Random", "components": [{"type": "RandomCottonBlock", "blocksToRandomize": [{"ref": "Slot"}]}], "children": [{"name": "Slot"}]}""" },
             "content/prefabs/random.json: $.components[0]: cottonBlocks: 1 placeholder(s) in blocksToRandomize but no cloud to choose from" },
+        { "fever that starts at goodness 1", new() { ["prefabs/fever"] = Fever.Replace("0.7", "1") },
+            "content/prefabs/fever.json: $.components[0]: startFever: fever starts above this goodness and the tuning divides by (startFever - 1), so it must be below 1, not 1" },
+        { "a scene that moves the fever's start to 1", new() { ["prefabs/fever"] = Fever,
+                ["scenes/main"] = """{"objects": [{"name": "Fever", "prefab": "prefabs/fever", "set": {"FeverParticle": {"startFever": 1}}}]}""" },
+            "content/scenes/main.json: $.objects[0].set.FeverParticle: startFever: " },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };

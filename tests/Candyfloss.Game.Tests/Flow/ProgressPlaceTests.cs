@@ -35,8 +35,10 @@ public sealed class ProgressPlaceTests
             var (runtime, store, bot) = PlayLevels(dataDir, 2);
             Assert.Equal(2, bot.Levels.Count);
             Assert.All(bot.Levels, l => Assert.Equal("Next", Value(l, "pressed")));
-            // The win pays the coins; Next writes the completed count and the level index together.
-            Assert.Equal(2 * bot.Levels.Count, store.Writes);
+            // The win pays the coins; Next writes the completed count and the level index together; a fever shower
+            // pays coins of its own.
+            int showers = bot.Levels.Count(l => Value(l, "feverMode") is true);
+            Assert.Equal(2 * bot.Levels.Count + showers, store.Writes);
             Assert.Null(store.SaveProblem);
             Assert.False(NoticeShown(runtime));
             Assert.Equal(store.Snapshot(), new JsonFileStore(store.FilePath).Snapshot());
