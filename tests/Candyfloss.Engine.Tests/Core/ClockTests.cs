@@ -40,11 +40,14 @@ public sealed class ClockTests
         using var f = new EngineFixture(0.05f);
         f.Runtime.Time.TimeScale = scale;
         var p = f.Add("w").AddComponent<Probe>();
+        // A second of play first, so game time and real time no longer agree when the wait begins.
+        f.Game.StepFrames(20);
+        double startedAt = f.Runtime.Time.UnscaledNow;
         double? doneAt = null;
         p.StartRoutine(Waiting());
         f.Game.StepFrames(80);
         Assert.NotNull(doneAt);
-        Assert.Equal(realSeconds, doneAt!.Value, 3);
+        Assert.Equal(realSeconds, doneAt!.Value - startedAt, 3);
 
         IEnumerator Waiting()
         {
