@@ -12,6 +12,12 @@ public sealed class EndingMultiplier : SceneSingleton<EndingMultiplier>
     /// <summary>The factor of the marker at the same index.</summary>
     public List<int> multiplierFactor = new();
 
+    /// <summary>Refuses fewer factors than markers: a marker without a factor would keep a label that pays another.</summary>
+    protected override string? Check() =>
+        multiplierFactor.Count < multipliers.Count
+            ? string.Create(CultureInfo.InvariantCulture, $"multiplierFactor holds {multiplierFactor.Count} factors for the {multipliers.Count} markers in multipliers; each marker needs one")
+            : null;
+
     /// <summary>Writes "x" and the factor into each text and the factor into its volume.</summary>
     protected override void OnStart()
     {

@@ -40,15 +40,18 @@ public sealed class LayerModelTests
         Assert.Equal(kind, f.Layers.GetCurrentColor());
     }
 
+    // The cotton stands off the track's centre line: the lane is measured from the cotton, not from x = 0.
     [Theory]
-    [InlineData(2.19f, true)]
-    [InlineData(-2.19f, true)]
-    [InlineData(2.2f, false)]
-    [InlineData(-2.5f, false)]
-    public void A_cloud_counts_on_entry_only_when_its_centre_is_less_than_2_2_to_the_side(float dx, bool accepted)
+    [InlineData(2.19f, true, 4f)]
+    [InlineData(-2.19f, true, -4f)]
+    [InlineData(2.2f, false, 2.2f)]
+    [InlineData(-2.5f, false, -3f)]
+    [InlineData(-4f, false, 4f)]
+    public void A_cloud_counts_on_entry_only_when_its_centre_is_less_than_2_2_to_the_side(float dx, bool accepted, float cottonX)
     {
         using var f = new CottonFixture();
-        f.Enter(f.Cloud(ColorData.RED, new Vector3(dx, 0f, 0f)));
+        f.Cotton.Transform.Position = new Vector3(cottonX, 0f, 0f);
+        f.Enter(f.Cloud(ColorData.RED, new Vector3(cottonX + dx, 0f, 0f)));
         Assert.Equal(accepted, f.Layers.triggers.Count == 1);
         Assert.Equal(accepted ? 1 : 0, f.Layers.GetLayerCount());
     }

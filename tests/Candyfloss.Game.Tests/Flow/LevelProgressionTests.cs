@@ -24,6 +24,7 @@ public sealed class LevelProgressionTests
     [Theory]
     [InlineData(4, "Level 4")]
     [InlineData(7, "Level 0")]
+    [InlineData(5, "Level 0")]   // a content update left fewer levels than the stored index
     [InlineData(-3, "Level 0")]
     public void A_stored_index_is_built_before_the_first_frame_and_wraps_past_the_end(int stored, string built)
     {

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Candyfloss.Engine;
+using Candyfloss.Game;
+
+namespace Candyfloss.Game.Tests.Flow;
+
+/// <summary>Every level of the shipped list plays in the scenery, fog, light and stick its list entry names.</summary>
+public sealed class ShippedEnvironmentTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("cf-env-").FullName;
+
+    public void Dispose()
+    {
+        GameLevelsController.ForcedLevelIndex = null;
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    private Runtime Play(int level)
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", level.ToString(CultureInfo.InvariantCulture)]), null, out _);
+        new HeadlessGame(runtime).StepFrames(3);
+        return runtime;
+    }
+
+    [Fact]
+    public void Every_shipped_level_gets_the_environment_and_stick_of_its_entry()
+    {
+        Play(0);
+        int count = GameLevelsController.Instance!.gameLevels.Length;
+        Assert.True(count > 1);
+        var seen = new HashSet<SetEnvironment.Backgrounds>();
+        for (int level = 0; level < count; level++)
+        {
+            var runtime = Play(level);
+            var scene = runtime.Scene!;
+            var levels = GameLevelsController.Instance!;
+            Assert.Equal(level, levels.CurrentGameLevelIndex);
+            var list = levels.environmentStickList!;
+            // Each entry serves backgroundInterval levels in a row, and the list repeats.
+            var entry = list.environments[level / list.backgroundInterval % list.environments.Count];
+            seen.Add(entry.background);
+            var setter = SetEnvironment.Instance!;
+            var catalogue = setter.environments!.environments;
+            var env = catalogue.Single(e => e.environmentID == entry.background.ToString());
+
+            var scenery = setter.Transform.Children.Select(c => c.SceneObject.Name).ToList();
+            Assert.Contains(env.environmentPrefab!.Name, scenery);
+            foreach (var other in catalogue.Where(e => e != env && e.environmentPrefab != null && e.environmentPrefab.Name != env.environmentPrefab.Name))
+                Assert.DoesNotContain(other.environmentPrefab!.Name, scenery);
+
+            var settings = scene.RenderSettings;
+            Assert.Equal(env.fog.fog, settings.Fog);
+            Assert.Equal(env.fog.fogColor, settings.FogColor);
+            Assert.Equal(env.fog.fogDistance, settings.FogDensity);
+            Assert.Equal(env.lighting.ambientMode, settings.AmbientMode);
+            Assert.Equal(env.lighting.intensityMultiplier, settings.AmbientIntensity);
+            if (env.lighting.ambientMode == AmbientMode.Flat)
+                Assert.Equal(env.lighting.ambientColor, settings.AmbientColor);
+            Assert.Equal(env.camera.sameColorAsFog ? env.fog.fogColor : env.camera.cameraColor, Camera.MainOf(scene)!.backgroundColor);
+
+            var stick = levels.GetStick();
+            Assert.NotNull(stick);
+            var sticks = StickController.Instance!;
+            var prefab = sticks.stickColors!.sticks.First(s => s.stickID == entry.stick).stickPrefab!;
+            Assert.Equal(prefab.Name, stick.Name);
+            Assert.Same(sticks.stickParent, stick.Transform.Parent);
+        }
+        // The shipped levels do not all look alike.
+        Assert.True(seen.Count > 1);
+    }
+}
