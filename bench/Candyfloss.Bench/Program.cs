@@ -106,7 +106,7 @@ static void RenderSounds(string folder)
     foreach (var name in GameSounds.Bank.Names)
     {
         var clip = GameSounds.Bank.Find(name)!;
-        string path = Path.Combine(folder, name + ".wav");
+        string path = System.IO.Path.Combine(folder, name + ".wav");
         WavFile.Write(path, clip);
         double peak = 0, sum = 0;
         foreach (float x in clip.Samples)

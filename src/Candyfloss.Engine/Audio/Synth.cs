@@ -32,12 +32,14 @@ public static class Synth
         // One-pole low-pass: brightness 1 is open, 0 is a dull rumble.
         float alpha = Math.Clamp(0.02f + 0.98f * v.Brightness * v.Brightness, 0.02f, 1f);
         uint noise = seed | 1u;
-        for (int i = 0; i < count; i++)
+        // Exponential glide sounds even to the ear (a linear one would rush at the low end): one ratio per sample.
+        double glide = Math.Pow(v.To / Math.Max(v.From, 1f), 1.0 / (v.Length * SampleRate));
+        double pitchNow = v.From;
+        for (int i = 0; i < count; i++, pitchNow *= glide)
         {
             float t = i / (float)SampleRate;
             float k = t / v.Length;
-            // Exponential glide sounds even to the ear; a linear one would rush at the low end.
-            float pitch = v.From * MathF.Pow(v.To / MathF.Max(v.From, 1f), k);
+            float pitch = (float)pitchNow;
             if (v.Vibrato > 0f)
                 pitch *= 1f + v.Vibrato * MathF.Sin(2f * MathF.PI * v.VibratoRate * t);
             phase += pitch / SampleRate;

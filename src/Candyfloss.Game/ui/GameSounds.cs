@@ -30,7 +30,7 @@ public static class GameSounds
             Tone(SynthWave.Triangle, 0f, 0.14f, 330f, 311f, 0.8f) with { Decay = 1f },
             Tone(SynthWave.Triangle, 0.15f, 0.22f, 262f, 233f, 0.8f) with { Decay = 1.5f, Vibrato = 0.03f },
             Puff(0.15f, 0.2f, 0.2f, 0.25f)))
-        .Add("coin", new SynthSound(0.7f,
+        .Add("coin", new SynthSound(1.3f,
             Tone(SynthWave.Square, 0f, 0.08f, 988f, 988f, 0.6f) with { Brightness = 0.6f, Decay = 1f },
             Tone(SynthWave.Square, 0.07f, 0.26f, 1319f, 1319f, 0.6f) with { Brightness = 0.6f, Decay = 3f }))
         .Add("diamond", new SynthSound(0.7f,
