@@ -3,11 +3,20 @@ using System.Globalization;
 using Candyfloss;
 using Candyfloss.Engine;
 using Candyfloss.Engine.Raylib;
+using Candyfloss.Game;
 
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
 // steady-state frame, start-up (content load and first scene), scene reload time and the heap after 5 and after 100
-// reloads. With --draw it also measures a drawn frame against an empty window in the same run (needs a display).
+// reloads, and managed bytes allocated per sound played and per haptic pulse. With --draw it also measures a drawn
+// frame against an empty window in the same run (needs a display). With --sounds DIR it only renders every sound of
+// the game into DIR as WAV files and prints each one's length and loudness.
 var culture = CultureInfo.InvariantCulture;
+int soundsAt = Array.IndexOf(args, "--sounds");
+if (soundsAt >= 0)
+{
+    RenderSounds(soundsAt + 1 < args.Length ? args[soundsAt + 1] : "sounds");
+    return;
+}
 string data = Directory.CreateTempSubdirectory("cf-bench-").FullName;
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1200;
 bool draw = args.Contains("--draw");
@@ -26,6 +35,23 @@ game.StepFrames(frames);
 sw.Stop();
 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
+// Cloud sounds as the cotton gives them (good and bad in turn, so each cuts the other off), gate and panel sources,
+// and haptic pulses with their tick: none of it may allocate once every clip has played once.
+var audio = AudioManager.Instance!;
+var coinSound = runtime.Scene!.Find("Audio/Coin")!.GetComponent<AudioSource>()!;
+var haptics = HapticManager.Instance!;
+for (int i = 0; i < 50; i++)
+    audio.PlayAudio(i % 2 == 0);
+const int plays = 10000;
+long playsBefore = GC.GetAllocatedBytesForCurrentThread();
+for (int i = 0; i < plays; i++)
+{
+    audio.PlayAudio(i % 2 == 0);
+    coinSound.Play();
+    haptics.SoftImpact();
+}
+long playAllocated = GC.GetAllocatedBytesForCurrentThread() - playsBefore;
+
 var reload = Stopwatch.StartNew();
 runtime.ReloadScene();
 game.StepFrame();
@@ -39,6 +65,7 @@ Console.WriteLine(string.Create(culture, $"headless frame: {sw.Elapsed.TotalMill
 Console.WriteLine(string.Create(culture, $"allocated per steady frame: {(double)allocated / frames:F1} B"));
 Console.WriteLine(string.Create(culture, $"start-up (content + main scene): {startup.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMilliseconds:F1} ms"));
+Console.WriteLine(string.Create(culture, $"allocated per sound played (cloud, coin, haptic pulse with its tick): {(double)playAllocated / (3 * plays):F1} B"));
 Console.WriteLine(string.Create(culture, $"managed heap after a full GC: {heapAfter5 / 1048576.0:F2} MiB after 5 reloads, {heapAfter100 / 1048576.0:F2} MiB after 100"));
 
 if (draw)
@@ -64,4 +91,30 @@ static long HeapAfterReloads(HeadlessGame game, int n)
     GC.WaitForPendingFinalizers();
     GC.Collect();
     return GC.GetTotalMemory(forceFullCollection: true);
+}
+
+// Every sound of the game as a 16-bit WAV in a folder, with its length, peak and RMS level (dB of full scale).
+static void RenderSounds(string folder)
+{
+    var culture = CultureInfo.InvariantCulture;
+    Directory.CreateDirectory(folder);
+    var clock = Stopwatch.StartNew();
+    foreach (var name in GameSounds.Bank.Names)
+        _ = GameSounds.Bank.Find(name)!.Samples;
+    clock.Stop();
+    Console.WriteLine(string.Create(culture, $"rendered {GameSounds.Bank.Names.Count} sounds in {clock.Elapsed.TotalMilliseconds:F1} ms"));
+    foreach (var name in GameSounds.Bank.Names)
+    {
+        var clip = GameSounds.Bank.Find(name)!;
+        string path = System.IO.Path.Combine(folder, name + ".wav");
+        WavFile.Write(path, clip);
+        double peak = 0, sum = 0;
+        foreach (float x in clip.Samples)
+        {
+            peak = Math.Max(peak, Math.Abs(x));
+            sum += x * x;
+        }
+        double rms = Math.Sqrt(sum / clip.Samples.Length);
+        Console.WriteLine(string.Create(culture, $"{name,-14} {clip.Seconds:F3} s  peak {20 * Math.Log10(peak):F1} dBFS  rms {20 * Math.Log10(rms):F1} dBFS  {path}"));
+    }
 }

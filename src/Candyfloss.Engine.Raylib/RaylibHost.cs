@@ -53,6 +53,9 @@ public sealed partial class RaylibHost
         }
         try
         {
+            // Screenshots are silent: nothing is there to hear them.
+            if (!screenshotMode)
+                OpenSound();
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
             overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
@@ -72,6 +75,7 @@ public sealed partial class RaylibHost
             overlays = null;
             drawer?.Dispose();
             drawer = null;
+            CloseSound();
             RlRaylib.CloseWindow();
             LeaveWorkingDirectory(previousDirectory);
         }
@@ -167,7 +171,7 @@ public sealed partial class RaylibHost
             frozen.Draw(screen);
         else
         {
-            drawer!.Draw(runtime.Scene, screen, overlays!.All);
+            drawer!.Draw(runtime.Scene, screen, overlays!.All, Shake());
             // The scene does not change while paused: keep this picture and stop drawing the scene.
             if (paused)
                 frozen.Capture(screen);

@@ -33,8 +33,8 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Compiles the shaders; throws <see cref="ShaderCompileException"/> naming a broken one.</summary>
     public void Load() => shaders.LoadAll();
 
-    /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene? scene, Vector2 screen, IReadOnlyList<IOverlayDrawer> overlays)
+    /// <summary>Draws one frame between BeginDrawing and EndDrawing; shake moves the camera sideways and up (metres).</summary>
+    public void Draw(Scene? scene, Vector2 screen, IReadOnlyList<IOverlayDrawer> overlays, Vector2 shake = default)
     {
         frame++;
         meshes.BeginFrame();
@@ -46,6 +46,8 @@ internal sealed class SceneDrawer : IDisposable
         var view = camera != null
             ? ViewInfo.Of(camera, screen)
             : new ViewInfo(new Vector3(0, 2, -10), Quaternion.Identity, 60f, 0.1f, 400f, screen);
+        if (shake != Vector2.Zero)
+            view = new ViewInfo(view.Position + view.Right * shake.X + view.Up * shake.Y, view.Rotation, view.FieldOfView, view.Near, view.Far, view.ScreenSize);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         RlRaylib.BeginMode3D(RaylibConvert.ToCamera(view));
         var uniforms = FrameUniformsOf(scene, camera, view);

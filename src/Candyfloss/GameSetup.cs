@@ -8,6 +8,9 @@ public static class GameSetup
 {
     public const string MainScene = "scenes/main";
 
+    /// <summary>Store key of the master volume, 0 (mute) to 1; absent means full.</summary>
+    public const string VolumeKey = "audio.volume";
+
     /// <summary>The shipped content folder beside the executable.</summary>
     public static string DefaultContentDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -16,16 +19,18 @@ public static class GameSetup
     {
         var content = new ContentLibrary(directory, typeof(GameLevelsController).Assembly);
         RenderingContent.Register(content);
+        AudioContent.Register(content, GameSounds.Bank);
         content.AddCheck(FinishLineCheck.Run);
         return content;
     }
 
-    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0 (and finite, as every float).</summary>
+    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, a volume from 0 to 1 (and finite, as every float).</summary>
     public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
     {
         [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
         [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
         [CoinManager.STORE_COINS] = StoreRange.NotNegative,
+        [VolumeKey] = new(0, 1),
     };
 
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
@@ -50,6 +55,7 @@ public static class GameSetup
         var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, options.Seed);
         runtime.Log.Sink = logSink;
         runtime.Log.Verbose = options.Verbose;
+        runtime.Audio.MasterVolume = store.GetFloat(VolumeKey, 1f);
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)

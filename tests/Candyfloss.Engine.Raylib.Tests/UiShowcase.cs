@@ -50,11 +50,11 @@ internal static class UiShowcase
         int i = 0;
         foreach (var name in sprites)
         {
-            var cell = new Vector2(-240 + (i % 5) * 120, 300 - (i / 5) * 120);
-            AddImage(canvas, name, new(0.5f, 0.5f), cell, new(100, 100), Color.White).preserveAspect = true;
+            var cell = new Vector2(-250 + (i % 6) * 100, 310 - (i / 6) * 100);
+            AddImage(canvas, name, new(0.5f, 0.5f), cell, new(88, 88), Color.White).preserveAspect = true;
             i++;
         }
-        float y = 300 - ((i + 4) / 5) * 120 - 20;
+        float y = 310 - ((i + 5) / 6) * 100 - 30;
         AddImage(canvas, "bar", new(0.5f, 0.5f), new(-120, y), new(300, 40), new Color(0.3f, 0.25f, 0.4f));
         var bar = AddImage(canvas, "bar", new(0.5f, 0.5f), new(-120, y), new(300, 40), new Color(0.4f, 0.85f, 0.45f));
         bar.fillMethod = UiFillMethod.Horizontal;

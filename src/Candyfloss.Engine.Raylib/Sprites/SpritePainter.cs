@@ -32,6 +32,8 @@ internal static partial class SpritePainter
         ["topping-cherry"] = (SpriteShape.Picture, PaintCherry),
         ["topping-choco"] = (SpriteShape.Picture, PaintChoco),
         ["topping-star"] = (SpriteShape.Picture, PaintToppingStar),
+        ["haptic-on"] = (SpriteShape.Picture, c => PaintHaptic(c, on: true)),
+        ["haptic-off"] = (SpriteShape.Picture, c => PaintHaptic(c, on: false)),
     };
 
     /// <summary>Every base name that paints (variants not included).</summary>

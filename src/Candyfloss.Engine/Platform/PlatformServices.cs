@@ -1,16 +1,17 @@
 namespace Candyfloss.Engine;
 
-/// <summary>The platform services a game reaches: publisher SDK and tracking permission. Replace them in tests to watch.</summary>
+/// <summary>The platform services a game reaches: publisher SDK, tracking permission and haptics. Replace them in tests to watch.</summary>
 public sealed class PlatformServices
 {
     private readonly List<Action> nextFrame = new();
     private readonly List<Action> running = new();
 
     /// <summary>Creates the services; the defaults do nothing but record.</summary>
-    public PlatformServices(IPublisherSdk? publisher = null, ITrackingPermission? tracking = null)
+    public PlatformServices(IPublisherSdk? publisher = null, ITrackingPermission? tracking = null, IHaptics? haptics = null)
     {
         Publisher = publisher ?? new LocalPublisherSdk(null);
         Tracking = tracking ?? new DesktopTrackingPermission();
+        Haptics = haptics ?? new DesktopHaptics();
     }
 
     /// <summary>The publisher SDK.</summary>
@@ -19,6 +20,9 @@ public sealed class PlatformServices
     /// <summary>The advertising-tracking permission request.</summary>
     public ITrackingPermission Tracking { get; }
 
+    /// <summary>The haptics plug-in.</summary>
+    public IHaptics Haptics { get; }
+
     /// <summary>Runs an action at the start of the next frame (platform callbacks arrive on the main thread, later).</summary>
     public void PostToNextFrame(Action action) => nextFrame.Add(action);
 
@@ -26,6 +30,8 @@ public sealed class PlatformServices
     {
         if (Publisher is LocalPublisherSdk local)
             local.Attach(this, runtime.Log);
+        if (Haptics is DesktopHaptics desktop)
+            desktop.Attach(runtime);
     }
 
     internal void BeginFrame()

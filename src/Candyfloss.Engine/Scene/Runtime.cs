@@ -1,7 +1,7 @@
 namespace Candyfloss.Engine;
 
 /// <summary>
-/// The running engine: clock, input, random source, log, store, content and platform services, and the active
+/// The running engine: clock, input, random source, log, sound, store, content and platform services, and the active
 /// scene. Hosts call <see cref="Step"/> once per frame and then draw, and <see cref="FlushStore"/> on exit.
 /// </summary>
 public sealed class Runtime
@@ -17,6 +17,7 @@ public sealed class Runtime
         Store = store;
         Services = services ?? new PlatformServices();
         Random = new GameRandom(seed);
+        Audio = new AudioOutput(Log, seed);
         Services.Attach(this);
         Current = this;
     }
@@ -35,6 +36,9 @@ public sealed class Runtime
 
     /// <summary>The engine log.</summary>
     public GameLog Log { get; } = new();
+
+    /// <summary>Sound: the device, master volume and sounds played.</summary>
+    public AudioOutput Audio { get; }
 
     /// <summary>The persistent store.</summary>
     public IProgressStore Store { get; }

@@ -25,6 +25,8 @@ public static class RunReport
         into.Add(new("points", ending != null && ending.IsWon ? ending.Points : 0));
         into.Add(new("feverMode", FeverParticle.Instance?.FeverModeFired ?? false));
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
+        into.Add(new("sounds", runtime.Audio.Played));
+        into.Add(new("hapticPulses", runtime.Services.Haptics.Pulses));
     }
 
     /// <summary>"won" once the ending is won, "lost" once the stick is out or the ending failed, else "playing".</summary>

@@ -17,6 +17,9 @@ public sealed partial class CoinManager : Component
     /// <summary>Every coin counter on screen.</summary>
     public UiText[] coinsText = [];
 
+    /// <summary>Played when coins are added.</summary>
+    public AudioSource? coinSound;
+
     private static CoinManager? instance;
 
     // The counters are refreshed every fixed step; the text is only rebuilt when the balance moves.
@@ -66,6 +69,8 @@ public sealed partial class CoinManager : Component
             coins += add;
         if (float.IsFinite(coins))
             Store.SetFloat(STORE_COINS, coins);
+        if (add > 0f && coinSound.IsAlive())
+            coinSound.Play();
     }
 
     /// <summary>Adds 1000 coins (for a button).</summary>

@@ -35,11 +35,16 @@ public sealed class DiamondController : SceneSingleton<DiamondController>
     /// <summary>When false, bursts are ignored.</summary>
     public bool canInstantiate = true;
 
+    /// <summary>Played once per burst.</summary>
+    public AudioSource? diamondSound;
+
     /// <summary>Spawns one burst of diamonds.</summary>
     public void InstantiateDiamonds()
     {
         if (!canInstantiate || !diamond.IsAlive())
             return;
+        if (diamondSound.IsAlive())
+            diamondSound.Play();
         var parent = canvas.IsAlive() ? canvas.Transform : Transform;
         var screen = Input.ScreenSize;
         float w = screen.X, h = screen.Y;

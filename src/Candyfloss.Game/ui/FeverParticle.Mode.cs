@@ -49,6 +49,8 @@ public partial class FeverParticle
         canFever = false;
         if (explosion.IsAlive())
             explosion.Play();
+        if (feverSound.IsAlive())
+            feverSound.Play();
         CottonBlockManager.Instance?.ChangeBlocksToDiamonds();
         StopFever(false);
         StartRoutine(DiamondShower());

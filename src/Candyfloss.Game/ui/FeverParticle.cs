@@ -30,6 +30,9 @@ public partial class FeverParticle : SceneSingleton<FeverParticle>
     /// <summary>Burst played when fever mode fires.</summary>
     public ParticleSystem? explosion;
 
+    /// <summary>Sound of the burst when fever mode fires.</summary>
+    public AudioSource? feverSound;
+
     /// <summary>Glow that follows the cotton during fever.</summary>
     public ParticleSystem? glow;
 

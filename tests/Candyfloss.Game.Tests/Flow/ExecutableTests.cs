@@ -75,6 +75,12 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(2, store.GetProperty("levelFake").GetInt32());
         Assert.True(store.GetProperty("coins").GetDouble() >= points);
 
+        // Sounds and pulses count up over the run: each level entry holds the count so far.
+        int firstSounds = first.GetProperty("sounds").GetInt32(), firstPulses = first.GetProperty("hapticPulses").GetInt32();
+        Assert.True(firstSounds > 0 && firstPulses > 0, $"{firstSounds} sounds, {firstPulses} pulses");
+        Assert.True(levels[1].GetProperty("sounds").GetInt32() > firstSounds);
+        Assert.True(run.GetProperty("hapticPulses").GetInt32() >= levels[1].GetProperty("hapticPulses").GetInt32());
+
         // Each level end reaches the publisher once, under the number the player saw.
         Assert.Equal(["Start Level: 1", "Complete Level: 1", "Start Level: 2", "Complete Level: 2", "Start Level: 3"], Notifications(run));
 

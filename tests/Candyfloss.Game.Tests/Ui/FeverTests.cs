@@ -90,13 +90,18 @@ public sealed class FeverTests
     public void Fever_mode_speeds_the_stick_pays_a_shower_of_200_coins_after_a_moment_and_the_water_ending_can_undo_it()
     {
         using var f = new FeverFixture();
+        var burst = f.Fever.SceneObject.AddComponent<AudioSource>();
+        burst.clip = new AudioClip("fever-burst", new SynthSound(1f, new SynthVoice(SynthWave.Noise, 0f, 0.5f, 200f, 200f, 1f)));
+        f.Fever.feverSound = burst;
         var cloud = f.Cotton.Cloud(ColorData.PINK);
         f.Cotton.Enter(cloud);
         CottonFixture.SetStickDown(true);
         f.Goodness(0.9f);
         f.Game.StepFrame();
         Assert.True(f.RingShown);
+        Assert.False(burst.isPlaying);
         f.Goodness(0.96f);
+        Assert.True(burst.isPlaying);
         Assert.True(f.Fever.glow!.isPlaying);
         Assert.False(f.Fever.dust!.isPlaying);
         Assert.Equal(FeverFixture.StickSpeed * 1.35f, f.Stick.GetMaxSpeed(), 0.0001f);
