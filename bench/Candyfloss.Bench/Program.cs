@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Candyfloss;
+using Candyfloss.Bench;
 using Candyfloss.Engine;
 using Candyfloss.Engine.Raylib;
 
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
 // steady-state frame, start-up (content load and first scene), scene reload time and the heap after 5 and after 100
-// reloads. With --draw it also measures a drawn frame against an empty window in the same run (needs a display).
+// reloads; the cost and bytes of a paint stroke. With --draw it also measures a drawn frame against an empty window
+// in the same run, and the paint uploads a frame (needs a display).
 var culture = CultureInfo.InvariantCulture;
 string data = Directory.CreateTempSubdirectory("cf-bench-").FullName;
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1200;
@@ -40,6 +42,7 @@ Console.WriteLine(string.Create(culture, $"allocated per steady frame: {(double)
 Console.WriteLine(string.Create(culture, $"start-up (content + main scene): {startup.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"managed heap after a full GC: {heapAfter5 / 1048576.0:F2} MiB after 5 reloads, {heapAfter100 / 1048576.0:F2} MiB after 100"));
+PaintBench.Strokes(culture, 20000);
 
 if (draw)
 {
@@ -48,6 +51,7 @@ if (draw)
     var cost = RaylibHost.MeasureDrawCost(drawn, options, Math.Min(frames, 600), warmupFrames: 240);
     Console.WriteLine(string.Create(culture, $"drawn frame: {cost.SceneMilliseconds:F2} ms; empty window: {cost.EmptyMilliseconds:F2} ms; ratio {cost.SceneMilliseconds / Math.Max(cost.EmptyMilliseconds, 1e-6):F1}x"));
     Console.WriteLine($"last frame: {cost.LastFrame}");
+    PaintBench.Uploads(culture, Path.Combine(AppContext.BaseDirectory, "content"));
 }
 Directory.Delete(data, recursive: true);
 

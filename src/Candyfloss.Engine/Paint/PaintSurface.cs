@@ -3,7 +3,8 @@ namespace Candyfloss.Engine;
 /// <summary>
 /// Makes the mesh on its object paintable: carries a <see cref="PaintTexture"/> over the mesh's UV square (UVs
 /// outside [0, 1] take no paint) and hands it to the object's renderer, which the backend draws with its paint
-/// when the material's shader samples it (the "painted" shader does).
+/// when the material's shader samples it (the "painted" shader does). Faces that share UVs share paint: a paintable
+/// mesh wants a UV layout of its own, such as the "plane" generator's.
 /// </summary>
 public sealed class PaintSurface : Component
 {
