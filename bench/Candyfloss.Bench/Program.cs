@@ -1,15 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using Candyfloss;
+using Candyfloss.Bench;
 using Candyfloss.Engine;
 using Candyfloss.Engine.Raylib;
 using Candyfloss.Game;
 
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
 // steady-state frame, start-up (content load and first scene), scene reload time and the heap after 5 and after 100
-// reloads, and managed bytes allocated per sound played and per haptic pulse. With --draw it also measures a drawn
-// frame against an empty window in the same run (needs a display). With --sounds DIR it only renders every sound of
-// the game into DIR as WAV files and prints each one's length and loudness.
+// reloads, the cost and bytes of a paint stroke, and managed bytes allocated per sound played and per haptic pulse.
+// With --draw it also measures a drawn frame against an empty window in the same run, and the paint uploads a frame
+// (needs a display). With --sounds DIR it only renders every sound of the game into DIR as WAV files and prints each
+// one's length and loudness.
 var culture = CultureInfo.InvariantCulture;
 int soundsAt = Array.IndexOf(args, "--sounds");
 if (soundsAt >= 0)
@@ -67,6 +69,7 @@ Console.WriteLine(string.Create(culture, $"start-up (content + main scene): {sta
 Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"allocated per sound played (cloud, coin, haptic pulse with its tick): {(double)playAllocated / (3 * plays):F1} B"));
 Console.WriteLine(string.Create(culture, $"managed heap after a full GC: {heapAfter5 / 1048576.0:F2} MiB after 5 reloads, {heapAfter100 / 1048576.0:F2} MiB after 100"));
+PaintBench.Strokes(culture, 20000);
 
 if (draw)
 {
@@ -75,6 +78,7 @@ if (draw)
     var cost = RaylibHost.MeasureDrawCost(drawn, options, Math.Min(frames, 600), warmupFrames: 240);
     Console.WriteLine(string.Create(culture, $"drawn frame: {cost.SceneMilliseconds:F2} ms; empty window: {cost.EmptyMilliseconds:F2} ms; ratio {cost.SceneMilliseconds / Math.Max(cost.EmptyMilliseconds, 1e-6):F1}x"));
     Console.WriteLine($"last frame: {cost.LastFrame}");
+    PaintBench.Uploads(culture, System.IO.Path.Combine(AppContext.BaseDirectory, "content"));
 }
 Directory.Delete(data, recursive: true);
 

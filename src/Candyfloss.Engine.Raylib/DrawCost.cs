@@ -1,4 +1,14 @@
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>Mean wall-clock milliseconds per frame: the scene drawn, and a clear-only window in the same run.</summary>
-public readonly record struct DrawCost(double SceneMilliseconds, double EmptyMilliseconds, DrawStats LastFrame);
+public readonly record struct DrawCost(double SceneMilliseconds, double EmptyMilliseconds, DrawStats LastFrame)
+{
+    /// <summary>Most paint uploads in one of the stepped warm-up frames.</summary>
+    public int MostPaintUploads { get; init; }
+
+    /// <summary>Paint uploads over all stepped warm-up frames.</summary>
+    public int PaintUploads { get; init; }
+
+    /// <summary>Mean time of a stepped warm-up frame (step and draw), in milliseconds.</summary>
+    public double SteppedMilliseconds { get; init; }
+}

@@ -7,8 +7,9 @@ namespace Candyfloss.Engine.Raylib;
 public sealed partial class RaylibHost
 {
     /// <summary>
-    /// For benchmarks: opens the window, steps the game warmupFrames frames of 1/60 s, then times frames frames of
-    /// drawing the scene (without stepping) and as many clear-only frames. Throws when no window can be opened.
+    /// For benchmarks: opens the window, steps and draws the game warmupFrames frames of 1/60 s (counting paint
+    /// uploads), then times frames frames of drawing the scene (without stepping) and as many clear-only frames.
+    /// Throws when no window can be opened.
     /// </summary>
     public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30)
     {
@@ -21,12 +22,17 @@ public sealed partial class RaylibHost
             host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             host.drawer.Load();
             host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
+            int mostPaint = 0, paint = 0;
+            var stepped = Stopwatch.StartNew();
             for (int i = 0; i < warmupFrames; i++)
             {
                 host.FeedInput();
                 runtime.Step(ScreenshotFrameTime);
                 host.DrawFrame(null);
+                mostPaint = Math.Max(mostPaint, host.drawer.Stats.PaintUploads);
+                paint += host.drawer.Stats.PaintUploads;
             }
+            double steppedMs = stepped.Elapsed.TotalMilliseconds / Math.Max(1, warmupFrames);
             var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
@@ -46,7 +52,7 @@ public sealed partial class RaylibHost
                 RlRaylib.EndDrawing();
             }
             double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            return new DrawCost(scene, empty, stats);
+            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs };
         }
         finally
         {

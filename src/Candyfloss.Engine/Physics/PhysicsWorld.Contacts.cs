@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld
         if (!MayTouch(ca, cb))
             return false;
         if (!ca.isTrigger && !cb.isTrigger)
-            return (collides[ca.SceneObject.Layer] & (1u << cb.SceneObject.Layer)) != 0;
+            return (collides[ca.SceneObject.Layer] & (1u << cb.SceneObject.Layer)) != 0
+                && (joints.Count == 0 || ca.attached == null || cb.attached == null || !Jointed(ca.attached, cb.attached));
         if (Overlaps(sa, sb))
             triggersNow.Add(ContactPair.Of(ca, cb, Vector3.Zero, Vector3.Zero));
         // Triggers never make contacts.

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         var world = World;
         FollowBodies(dt);
         FollowColliders();
+        SyncJoints();
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             ApplyMass(rigidbodies[i]);

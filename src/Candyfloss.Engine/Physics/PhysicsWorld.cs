@@ -113,7 +113,13 @@ public sealed partial class PhysicsWorld
         rb.lastMatrix = rb.Transform.LocalToWorld;
         rb.builtKinematic = !rb.isKinematic;
         ApplySettings(rb);
-        rigidbodies.Add(rb);
+        // Bodies further down a hierarchy come later, so writing poses back moves a parent before its children
+        // (a ragdoll's limbs hang under its hips); otherwise the order of registration stands.
+        rb.depth = Depth(rb.Transform);
+        int at = rigidbodies.Count;
+        while (at > 0 && rigidbodies[at - 1].depth > rb.depth)
+            at--;
+        rigidbodies.Insert(at, rb);
         // Colliders on this object and below now move with it.
         scratch.Clear();
         rb.SceneObject.GetComponentsInChildren(scratch);
@@ -160,6 +166,11 @@ public sealed partial class PhysicsWorld
         foreach (var c in shapes)
             if (c.IsActiveAndEnabled)
                 Register(c);
+        var links = new List<CharacterJoint>();
+        root.GetComponentsInChildren(links);
+        foreach (var j in links)
+            if (j.IsActiveAndEnabled)
+                Register(j);
     }
 
     internal void Clear()
@@ -183,6 +194,7 @@ public sealed partial class PhysicsWorld
         ClearContacts();
         jitter?.Dispose();
         jitter = null;
+        ClearJoints();
     }
 
     /// <summary>Puts a collider's shape on the body it belongs to now: its rigid body's, or a static or kinematic one of its own.</summary>
@@ -251,6 +263,14 @@ public sealed partial class PhysicsWorld
             return;
         }
         Home(c, c.attached);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent)
+            d++;
+        return d;
     }
 
     private World CreateWorld()

@@ -46,6 +46,7 @@ public sealed partial class Rigidbody : Component
     internal float builtDrag = float.NaN;
     internal float builtAngularDrag = float.NaN;
     internal bool massDirty;
+    internal int depth;
 
     /// <summary>Linear velocity in metres per second; for a kinematic body, how fast its transform moved last step.</summary>
     public Vector3 velocity
