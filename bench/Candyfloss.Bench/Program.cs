@@ -6,7 +6,7 @@ using Candyfloss.Engine.Raylib;
 
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
 // steady-state frame, start-up (content load and first scene), scene reload time and the heap after 5 and after 100
-// reloads. With --draw it also measures a drawn frame against an empty window in the same run (needs a display).
+// reloads, and the fluid's cost per fixed step with 500 particles. With --draw it also measures a drawn frame against an empty window in the same run (needs a display).
 var culture = CultureInfo.InvariantCulture;
 string data = Directory.CreateTempSubdirectory("cf-bench-").FullName;
 int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1200;
@@ -40,6 +40,7 @@ Console.WriteLine(string.Create(culture, $"allocated per steady frame: {(double)
 Console.WriteLine(string.Create(culture, $"start-up (content + main scene): {startup.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"managed heap after a full GC: {heapAfter5 / 1048576.0:F2} MiB after 5 reloads, {heapAfter100 / 1048576.0:F2} MiB after 100"));
+Candyfloss.Bench.FluidBench.Run(Math.Max(frames, 500));
 
 if (draw)
 {

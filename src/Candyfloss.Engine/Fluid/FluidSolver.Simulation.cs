@@ -6,6 +6,9 @@ public sealed partial class FluidSolver
 {
     // Colliders are gathered once a fixed step from the physics world's broad phase (one box query around all
     // free particles); the exact tests are our own against the colliders' shapes, so the particles are no bodies.
+    // Neighbours within this many radii share velocity (the grid's cell size too): just past touching keeps the
+    // candidates few.
+    private const float Reach = 2.2f;
     private readonly List<Collider> nearby = new();
     private readonly List<Collider> anchors = new();
     private readonly FluidGrid grid = new();
@@ -162,25 +165,28 @@ public sealed partial class FluidSolver
                 position[i] += velocity[i] * h;
             }
         }
-        grid.Build(position, count, 3f * r);
+        grid.Build(position, count, Reach * r);
         Separate(r);
         Collide(r);
         UpdateVelocities(h);
     }
 
     // Pushes overlapping particles apart (a solid particle does not move) and gathers each one's neighbours'
-    // velocities for the viscosity; a free particle touching solid syrup sets solid too when asked.
+    // velocities for the viscosity; a free particle touching solid syrup sets solid too when asked. Only free
+    // particles look for neighbours, so syrup that has set costs next to nothing; a free pair is handled by the
+    // lower index.
     private void Separate(float r)
     {
         float touch = 2f * r, touch2 = touch * touch;
-        float reach2 = 9f * r * r;
+        float reach = Reach * r, reach2 = reach * reach;
         var sorted = grid.Sorted;
         var start = grid.Start;
         bool spread = IsSolidifying && spreadThroughSolid;
         for (int i = 0; i < count; i++)
         {
+            if (anchor[i] >= 0)
+                continue;
             var (cx, cy, cz) = grid.Cell(position[i]);
-            bool iFree = anchor[i] < 0;
             for (int dz = -1; dz <= 1; dz++)
                 for (int dy = -1; dy <= 1; dy++)
                     for (int dx = -1; dx <= 1; dx++)
@@ -189,10 +195,8 @@ public sealed partial class FluidSolver
                         for (int k = start[b]; k < start[b + 1]; k++)
                         {
                             int j = sorted[k];
-                            if (j <= i)
-                                continue;
                             bool jFree = anchor[j] < 0;
-                            if (!iFree && !jFree)
+                            if (jFree && j <= i)
                                 continue;
                             var d = position[i] - position[j];
                             float dist2 = d.LengthSquared();
@@ -200,9 +204,12 @@ public sealed partial class FluidSolver
                                 continue;
                             float w = 1f - dist2 / reach2;
                             smoothing[i] += (velocity[j] - velocity[i]) * w;
-                            smoothing[j] += (velocity[i] - velocity[j]) * w;
                             weight[i] += w;
-                            weight[j] += w;
+                            if (jFree)
+                            {
+                                smoothing[j] += (velocity[i] - velocity[j]) * w;
+                                weight[j] += w;
+                            }
                             if (dist2 >= touch2)
                                 continue;
                             float dist = MathF.Sqrt(dist2);
@@ -213,22 +220,16 @@ public sealed partial class FluidSolver
                             else if (n.Y < -0.5f)
                                 supported[j] = true;
                             float push = touch - dist;
-                            if (iFree && jFree)
+                            if (jFree)
                             {
                                 position[i] += n * (push * 0.5f);
                                 position[j] -= n * (push * 0.5f);
                             }
-                            else if (iFree)
+                            else
                             {
                                 position[i] += n * push;
                                 if (spread)
                                     StickBeside(i, j);
-                            }
-                            else
-                            {
-                                position[j] -= n * push;
-                                if (spread)
-                                    StickBeside(j, i);
                             }
                         }
                     }
