@@ -20,15 +20,15 @@ public sealed partial class FluidSolver
     private Vector3 lastPosition;
     private Quaternion lastRotation = Quaternion.Identity;
     private int solidifiers;
-    private bool spreadThroughSolid;
+    private int solidLayers;
 
     /// <summary>True while an enabled <see cref="FluidSolidifyOnContact"/> makes touching particles set solid.</summary>
     public bool IsSolidifying => solidifiers > 0;
 
-    internal void AddSolidifier(bool spread)
+    internal void AddSolidifier(int layers)
     {
         solidifiers++;
-        spreadThroughSolid |= spread;
+        solidLayers = Math.Max(solidLayers, layers);
     }
 
     internal void RemoveSolidifier()
@@ -36,7 +36,7 @@ public sealed partial class FluidSolver
         if (--solidifiers <= 0)
         {
             solidifiers = 0;
-            spreadThroughSolid = false;
+            solidLayers = 0;
         }
     }
 
@@ -181,7 +181,7 @@ public sealed partial class FluidSolver
         float reach = Reach * r, reach2 = reach * reach;
         var sorted = grid.Sorted;
         var start = grid.Start;
-        bool spread = IsSolidifying && spreadThroughSolid;
+        bool spread = IsSolidifying && solidLayers > 0;
         for (int i = 0; i < count; i++)
         {
             if (anchor[i] >= 0)
@@ -306,15 +306,17 @@ public sealed partial class FluidSolver
         Attach(i, a);
     }
 
+    // Setting on solid syrup builds a coat a few particles thick, never a tower up the stream.
     private void StickBeside(int i, int solid)
     {
-        if (anchor[i] >= 0 || !anchorLive[anchor[solid]])
+        if (anchor[i] >= 0 || !anchorLive[anchor[solid]] || layer[solid] >= solidLayers)
             return;
-        Attach(i, anchor[solid]);
+        Attach(i, anchor[solid], layer[solid] + 1);
     }
 
-    private void Attach(int i, int a)
+    private void Attach(int i, int a, int depth = 0)
     {
+        layer[i] = depth;
         Matrix4x4.Invert(anchorMatrix[a], out var toLocal);
         anchoredAt[i] = Vector3.Transform(position[i], toLocal);
         anchor[i] = a;

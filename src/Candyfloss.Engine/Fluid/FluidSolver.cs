@@ -53,6 +53,7 @@ public sealed partial class FluidSolver : Component
     private int[] anchor = [];
     private int[] contact = [];
     private bool[] supported = [];
+    private int[] layer = [];
     private Color[] color = [];
     private FluidEmitter?[] owner = [];
     private FluidParticleView[] views = [];
@@ -160,6 +161,7 @@ public sealed partial class FluidSolver : Component
         anchor = new int[n];
         contact = new int[n];
         supported = new bool[n];
+        layer = new int[n];
         color = new Color[n];
         owner = new FluidEmitter?[n];
         views = new FluidParticleView[n];
@@ -179,6 +181,7 @@ public sealed partial class FluidSolver : Component
         age[i] = age[last];
         lifespan[i] = lifespan[last];
         anchor[i] = anchor[last];
+        layer[i] = layer[last];
         contact[i] = contact[last];
         color[i] = color[last];
         owner[i] = owner[last];

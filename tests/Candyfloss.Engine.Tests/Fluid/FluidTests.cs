@@ -71,7 +71,7 @@ public sealed class FluidTests : IDisposable
         var ball = p.Sphere("Cotton", Vector3.Zero, 0.5f);
         var solver = Solver();
         solver.SceneObject.AddComponent<FluidSolidifyOnContact>();
-        Emitter(solver, new Vector3(0, 1.2f, 0), new Vector3(90, 0, 0), 2f, 80);
+        Emitter(solver, new Vector3(0, 1.2f, 0), new Vector3(90, 0, 0), 2f, 80).radius = 0.2f;
         p.Game.StepSeconds(1.5f);
         int stuck = solver.stuckCount;
         Assert.True(stuck > 20, $"only {stuck} particles set on the sphere");
