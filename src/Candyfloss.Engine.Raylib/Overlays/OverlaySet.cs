@@ -29,11 +29,11 @@ public sealed class OverlaySet : IDisposable
         var fonts = new FontLibrary(contentRoot, log);
         owned.Add(fonts);
         Fonts = fonts;
-        // Particles first: they belong to the 3D scene, and the texts and panels lie over them.
+        // Particles first, syrup next: they belong to the 3D scene, and the texts and panels lie over them.
         if (!particles)
             Add(new ParticleDrawer(), 0);
         if (!fluids)
-            Add(new FluidDrawer(), particles ? 0 : 1);
+            Add(new FluidDrawer(), all.FindIndex(static o => o is ParticleDrawer) + 1);
         if (!worldTexts)
             Add(new WorldTextDrawer(fonts), all.Count);
         if (!ui)
