@@ -6,7 +6,6 @@ internal sealed class GpuMesh
     public Raylib_cs.Mesh Mesh;
     public int Version = -1;
     public int TopologyVersion = -1;
-    public int WeightsVersion = -1;
     public long LastUsedFrame;
     public bool Uploaded;
     /// <summary>Set when the mesh data is unusable (bad indices, too many vertices); it is then skipped.</summary>

@@ -12,11 +12,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int EvictAfterFrames = 180;
     private readonly Dictionary<Engine.Mesh, GpuMesh> shared = new();
-    private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> blended = new();
     private readonly List<Engine.Mesh> staleMeshes = new();
-    private readonly List<SkinnedMeshRenderer> staleRenderers = new();
     private readonly GameLog log;
-    private Vector3[] blendScratch = [];
     private long frame;
 
     public GpuMeshCache(GameLog log) => this.log = log;
@@ -32,47 +29,26 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Evict();
     }
 
-    /// <summary>The GPU mesh for a renderer's mesh, or null when it cannot be drawn.</summary>
-    public GpuMesh? Get(Renderer renderer, Engine.Mesh mesh)
+    /// <summary>The GPU mesh for a renderer's mesh (a blend-shape renderer hands in its own baked mesh), or null when it cannot be drawn.</summary>
+    public GpuMesh? Get(Engine.Mesh mesh)
     {
-        if (renderer is SkinnedMeshRenderer skinned && mesh.BlendShapes.Count > 0 && skinned.HasWeights)
-            return GetBlended(skinned, mesh);
         if (!shared.TryGetValue(mesh, out var gpu))
         {
             gpu = new GpuMesh();
             shared[mesh] = gpu;
         }
-        Sync(gpu, mesh, mesh.Vertices, -1);
+        Sync(gpu, mesh, mesh.Vertices);
         return gpu.Broken || !gpu.Uploaded ? null : gpu;
     }
 
-    private GpuMesh? GetBlended(SkinnedMeshRenderer renderer, Engine.Mesh mesh)
-    {
-        if (!blended.TryGetValue(renderer, out var gpu))
-        {
-            gpu = new GpuMesh();
-            blended[renderer] = gpu;
-        }
-        if (gpu.Version != mesh.Version || gpu.WeightsVersion != renderer.WeightsVersion || gpu.TopologyVersion != mesh.TopologyVersion)
-        {
-            if (blendScratch.Length < mesh.VertexCount)
-                blendScratch = new Vector3[mesh.VertexCount];
-            renderer.BlendVertices(blendScratch);
-            gpu.Version = -1;
-        }
-        Sync(gpu, mesh, blendScratch.AsSpan(0, Math.Min(blendScratch.Length, mesh.VertexCount)), renderer.WeightsVersion);
-        return gpu.Broken || !gpu.Uploaded ? null : gpu;
-    }
-
-    private void Sync(GpuMesh gpu, Engine.Mesh mesh, ReadOnlySpan<Vector3> positions, int weightsVersion)
+    private void Sync(GpuMesh gpu, Engine.Mesh mesh, ReadOnlySpan<Vector3> positions)
     {
         gpu.LastUsedFrame = frame;
-        if (gpu.Version == mesh.Version && gpu.TopologyVersion == mesh.TopologyVersion && gpu.WeightsVersion == weightsVersion)
+        if (gpu.Version == mesh.Version && gpu.TopologyVersion == mesh.TopologyVersion)
             return;
         bool rebuild = !gpu.Uploaded || gpu.TopologyVersion != mesh.TopologyVersion || gpu.Mesh.VertexCount != mesh.VertexCount;
         gpu.Version = mesh.Version;
         gpu.TopologyVersion = mesh.TopologyVersion;
-        gpu.WeightsVersion = weightsVersion;
         if (rebuild)
         {
             Release(gpu);
@@ -179,24 +155,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Release(shared[mesh]);
             shared.Remove(mesh);
         }
-        staleRenderers.Clear();
-        foreach (var (renderer, gpu) in blended)
-            if (frame - gpu.LastUsedFrame > EvictAfterFrames)
-                staleRenderers.Add(renderer);
-        foreach (var renderer in staleRenderers)
-        {
-            Release(blended[renderer]);
-            blended.Remove(renderer);
-        }
     }
 
     public void Dispose()
     {
         foreach (var gpu in shared.Values)
             Release(gpu);
-        foreach (var gpu in blended.Values)
-            Release(gpu);
         shared.Clear();
-        blended.Clear();
     }
 }

@@ -136,7 +136,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawOne(Renderer r, Engine.Mesh mesh, Engine.Material material, ShaderProgram program, in Matrix4x4 world, in FrameUniforms uniforms)
     {
-        var gpu = meshes.Get(r, mesh);
+        var gpu = meshes.Get(mesh);
         if (gpu == null)
             return;
         program.SetFrame(frame, uniforms);

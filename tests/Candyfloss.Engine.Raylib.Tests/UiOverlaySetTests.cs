@@ -20,13 +20,15 @@ public sealed class UiOverlaySetTests
 
         using var set = new OverlaySet(list, TestScenes.ContentRoot(), log);
 
-        Assert.Equal(3, set.All.Count);
+        Assert.Equal(4, set.All.Count);
         Assert.Single(set.All, o => o is ParticleDrawer);
+        Assert.Single(set.All, o => o is FluidDrawer);
         Assert.Single(set.All, o => o is WorldTextDrawer);
         Assert.Single(set.All, o => o is UiDrawer);
         if (mine != null)
             Assert.Contains(mine, set.All);
-        // Particles belong to the scene, texts and panels lie over them.
+        // Particles and syrup belong to the scene, texts and panels lie over them.
         Assert.IsType<ParticleDrawer>(set.All[0]);
+        Assert.IsType<FluidDrawer>(set.All[1]);
     }
 }

@@ -1,7 +1,7 @@
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// The overlays a window draws: the ones given in the options, plus a particle drawer (first), a world-text and a
+/// The overlays a window draws: the ones given in the options, plus a particle and a fluid drawer (first), a world-text and a
 /// user-interface drawer (last) for each kind the options lack, sharing one font with the host. Disposing it frees what it made
 /// and disposes the given drawers too, since GPU resources die with the window (the engine's drawers load again
 /// when next used).
@@ -14,13 +14,14 @@ public sealed class OverlaySet : IDisposable
     /// <summary>Builds the list for a content folder (the font's home) and a log.</summary>
     public OverlaySet(IReadOnlyList<IOverlayDrawer> given, string contentRoot, GameLog log)
     {
-        bool particles = false, worldTexts = false, ui = false;
+        bool particles = false, fluids = false, worldTexts = false, ui = false;
         foreach (var o in given)
         {
             all.Add(o);
             if (o is IDisposable d)
                 owned.Add(d);
             particles |= o is ParticleDrawer;
+            fluids |= o is FluidDrawer;
             worldTexts |= o is WorldTextDrawer;
             ui |= o is UiDrawer;
         }
@@ -28,9 +29,11 @@ public sealed class OverlaySet : IDisposable
         var fonts = new FontLibrary(contentRoot, log);
         owned.Add(fonts);
         Fonts = fonts;
-        // Particles first: they belong to the 3D scene, and the texts and panels lie over them.
+        // Particles first, syrup next: they belong to the 3D scene, and the texts and panels lie over them.
         if (!particles)
             Add(new ParticleDrawer(), 0);
+        if (!fluids)
+            Add(new FluidDrawer(), all.FindIndex(static o => o is ParticleDrawer) + 1);
         if (!worldTexts)
             Add(new WorldTextDrawer(fonts), all.Count);
         if (!ui)

@@ -93,6 +93,30 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>
+    /// Fills results (cleared first) with the colliders on the layers of layerMask whose bounding boxes, as of the
+    /// last physics step, overlap a world box, in a fixed order; returns how many. Bounding boxes only: no exact test.
+    /// </summary>
+    public int OverlapBounds(Bounds box, int layerMask, List<Collider> results, bool hitTriggers = false)
+    {
+        results.Clear();
+        if (jitter == null)
+            return 0;
+        queryHits.Clear();
+        jitter.DynamicTree.Query(queryHits, new JBoundingBox(PhysicsMath.ToJitter(box.Min), PhysicsMath.ToJitter(box.Max)));
+        foreach (var proxy in queryHits)
+        {
+            if (proxy is not RigidBodyShape s || !owners.TryGetValue(s.ShapeId, out var col))
+                continue;
+            if ((layerMask & (1 << col.SceneObject.Layer)) == 0 || (col.isTrigger && !hitTriggers))
+                continue;
+            results.Add(col);
+        }
+        queryHits.Clear();
+        results.Sort(bySerial);
+        return results.Count;
+    }
+
     private bool RayPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape s || !owners.TryGetValue(s.ShapeId, out var c))

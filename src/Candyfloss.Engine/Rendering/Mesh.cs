@@ -129,13 +129,36 @@ public sealed class Mesh
         boundsVersion = Version;
     }
 
-    /// <summary>Adds a blend shape: per-vertex position offsets at full weight (100).</summary>
-    public void AddBlendShape(string name, Vector3[] deltas)
+    /// <summary>Adds a blend shape: per-vertex position (and optionally normal) offsets at full weight (100).</summary>
+    public void AddBlendShape(string name, Vector3[] deltas, Vector3[]? normalDeltas = null)
     {
         if (deltas.Length != vertices.Length)
             throw new ArgumentException($"blend shape '{name}' has {deltas.Length} deltas for {vertices.Length} vertices", nameof(deltas));
-        blendShapes.Add(new BlendShape(name, deltas));
+        if (normalDeltas != null && normalDeltas.Length != vertices.Length)
+            throw new ArgumentException($"blend shape '{name}' has {normalDeltas.Length} normal deltas for {vertices.Length} vertices", nameof(normalDeltas));
+        blendShapes.Add(new BlendShape(name, deltas, normalDeltas));
         Version++;
+    }
+
+    /// <summary>
+    /// Adds a blend shape that turns this mesh into target at full weight: target must have the same vertices in
+    /// the same order (the same generator with other sizes). Throws <see cref="ArgumentException"/> when it has not.
+    /// </summary>
+    public void AddBlendShapeTo(string name, Mesh target)
+    {
+        if (target.VertexCount != vertices.Length)
+            throw new ArgumentException($"blend shape '{name}' has {target.VertexCount} vertices where the mesh has {vertices.Length}: change only sizes, not the number of segments");
+        var deltas = new Vector3[vertices.Length];
+        for (int i = 0; i < deltas.Length; i++)
+            deltas[i] = target.Vertices[i] - vertices[i];
+        Vector3[]? normalDeltas = null;
+        if (target.Normals.Length == vertices.Length && normals.Length == vertices.Length)
+        {
+            normalDeltas = new Vector3[vertices.Length];
+            for (int i = 0; i < normalDeltas.Length; i++)
+                normalDeltas[i] = target.Normals[i] - normals[i];
+        }
+        AddBlendShape(name, deltas, normalDeltas);
     }
 
     /// <summary>Index of the blend shape with this name, or −1.</summary>

@@ -17,21 +17,62 @@ public sealed partial class RenderingContent
         var generator = MeshGenerators.Find(name)
             ?? throw new ContentException(context.File, context.JsonPath + ".generator", $"unknown mesh generator '{name}' (known: {string.Join(", ", MeshGenerators.Names)})");
         var values = new Dictionary<string, float>(StringComparer.Ordinal);
+        ReadParameters(e, generator, values, context.File, context.JsonPath, "generator", "blendShapes");
+        var mesh = MeshGenerators.Get(name, values);
+        return e.TryGetProperty("blendShapes", out var shapes) ? WithBlendShapes(mesh, generator, values, shapes, context) : mesh;
+    }
+
+    // "blendShapes": [{"name": "squeeze", "squeeze": 1}, ...]: each shape is the same generator with the
+    // parameters it names changed, in index order (the first is blend shape 0).
+    private static Mesh WithBlendShapes(Mesh basis, MeshGenerator generator, Dictionary<string, float> values, JsonElement shapes, ContentReadContext context)
+    {
+        string at = context.JsonPath + ".blendShapes";
+        if (shapes.ValueKind != JsonValueKind.Array)
+            throw new ContentException(context.File, at, "expected a list of blend shapes: [{\"name\": \"squeeze\", ...parameters that change}]");
+        var mesh = basis.Copy();
+        int index = 0;
+        foreach (var shape in shapes.EnumerateArray())
+        {
+            string here = $"{at}[{index++}]";
+            if (shape.ValueKind != JsonValueKind.Object)
+                throw new ContentException(context.File, here, "expected a blend shape: {\"name\": \"squeeze\", ...parameters that change}");
+            if (!shape.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || n.GetString()!.Length == 0)
+                throw new ContentException(context.File, here, "a blend shape needs \"name\" (such as \"squeeze\")");
+            string shapeName = n.GetString()!;
+            if (mesh.GetBlendShapeIndex(shapeName) >= 0)
+                throw new ContentException(context.File, here + ".name", $"blend shape '{shapeName}' is given twice");
+            var changed = new Dictionary<string, float>(values, StringComparer.Ordinal);
+            ReadParameters(shape, generator, changed, context.File, here, "name", "name");
+            try
+            {
+                mesh.AddBlendShapeTo(shapeName, MeshGenerators.Get(generator.Name, changed));
+            }
+            catch (ArgumentException problem)
+            {
+                throw new ContentException(context.File, here, problem.Message);
+            }
+        }
+        mesh.Name = basis.Name + " with blend shapes";
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private static void ReadParameters(JsonElement e, MeshGenerator generator, Dictionary<string, float> values, string file, string path, string skip, string skipToo)
+    {
         foreach (var p in e.EnumerateObject())
         {
-            if (p.Name == "generator")
+            if (p.Name == skip || p.Name == skipToo)
                 continue;
-            string at = context.JsonPath + "." + p.Name;
+            string at = path + "." + p.Name;
             var parameter = generator.Find(p.Name)
-                ?? throw new ContentException(context.File, at, $"mesh generator '{name}' has no parameter '{p.Name}' (parameters: {generator.ParameterList()})");
+                ?? throw new ContentException(file, at, $"mesh generator '{generator.Name}' has no parameter '{p.Name}' (parameters: {generator.ParameterList()})");
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f))
-                throw new ContentException(context.File, at, "expected a number");
+                throw new ContentException(file, at, "expected a number");
             string? problem = parameter.Check(f);
             if (problem != null)
-                throw new ContentException(context.File, at, problem);
+                throw new ContentException(file, at, problem);
             values[p.Name] = f;
         }
-        return MeshGenerators.Get(name, values);
     }
 
     private object? ParseMaterial(JsonElement e, ContentReadContext context)

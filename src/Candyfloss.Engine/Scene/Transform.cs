@@ -207,6 +207,19 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>The object names from the root down to this one, joined by '/' (for messages; allocates).</summary>
+    public string HierarchyPath
+    {
+        get
+        {
+            var names = new List<string>();
+            for (var x = this; x != null; x = x.Parent)
+                names.Add(x.SceneObject.Name);
+            names.Reverse();
+            return string.Join('/', names);
+        }
+    }
+
     internal void DetachChildrenList() => children.Clear();
 
     internal void SetParentSilently(Transform? newParent)

@@ -1,7 +1,7 @@
 namespace Candyfloss.Engine;
 
 /// <summary>
-/// Per-scene lists of the engine's overlay parts (canvases, particle systems, virtual cameras, world texts) and
+/// Per-scene lists of the engine's overlay parts (canvases, particle systems, fluid solvers, virtual cameras, world texts) and
 /// the user interface's per-frame work: layout, pointer handling and the ordered draw list.
 /// </summary>
 public sealed partial class SceneWidgets
@@ -16,6 +16,9 @@ public sealed partial class SceneWidgets
 
     /// <summary>Particle systems in the order they were enabled.</summary>
     public WidgetList<ParticleSystem> ParticleSystems { get; } = new();
+
+    /// <summary>Fluid solvers in the order they were enabled.</summary>
+    public WidgetList<FluidSolver> FluidSolvers { get; } = new();
 
     /// <summary>Virtual cameras (mixers included) in the order they were enabled.</summary>
     public WidgetList<VirtualCamera> VirtualCameras { get; } = new();
@@ -51,6 +54,7 @@ public sealed partial class SceneWidgets
             {
                 case Canvas canvas: Canvases.Add(canvas); break;
                 case ParticleSystem ps: ParticleSystems.Add(ps); break;
+                case FluidSolver fs: FluidSolvers.Add(fs); break;
                 case VirtualCamera vc: VirtualCameras.Add(vc); break;
                 case WorldText wt: WorldTexts.Add(wt); break;
             }

@@ -79,16 +79,7 @@ public static class FinishLineCheck
             string problem = finish.endingType == Ending.EndingType.Girl
                 ? $"the finish line leads to the Girl ending, but {noCharacter} with a hand to take the stick"
                 : $"the finish line leads to the {finish.endingType} ending, which this game does not build";
-            errors.Add($"{file}: {PathOf(finish.Transform)}: {problem}");
+            errors.Add($"{file}: {finish.Transform.HierarchyPath}: {problem}");
         }
-    }
-
-    private static string PathOf(Transform t)
-    {
-        var names = new List<string>();
-        for (var x = t; x != null; x = x.Parent)
-            names.Add(x.SceneObject.Name);
-        names.Reverse();
-        return string.Join('/', names);
     }
 }

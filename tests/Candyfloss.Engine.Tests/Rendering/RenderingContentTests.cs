@@ -67,6 +67,10 @@ public sealed class RenderingContentTests : IDisposable
     [InlineData("null", """{"shader": "lit", "colors": {"_Color": "#FFFFFF", "_Color": "#000000"}}""", "$.components[1].sharedMaterial.colors._Color", "'_Color' is given twice")]
     [InlineData("null", """{"shader": "lit\ud800"}""", "$.components[1].sharedMaterial.shader", "not valid text")]
     [InlineData("null", """{"material": "prefabs/bad"}""", "$.components[1].sharedMaterial.material", "'prefabs/bad' is a prefab, not a material")]
+    [InlineData("""{"generator": "bottle", "blendShapes": [{"name": "squeeze", "segments": 20}]}""", "null", "$.components[0].sharedMesh.blendShapes[0]", "change only sizes, not the number of segments")]
+    [InlineData("""{"generator": "bottle", "blendShapes": [{"name": "squeeze", "squeeze": 1}, {"name": "squeeze", "radius": 1}]}""", "null", "$.components[0].sharedMesh.blendShapes[1].name", "blend shape 'squeeze' is given twice")]
+    [InlineData("""{"generator": "bottle", "blendShapes": [{"squeeze": 1}]}""", "null", "$.components[0].sharedMesh.blendShapes[0]", "a blend shape needs \"name\"")]
+    [InlineData("""{"generator": "bottle", "blendShapes": [{"name": "squeeze", "squeeze": 2}]}""", "null", "$.components[0].sharedMesh.blendShapes[0].squeeze", "'squeeze' must be between 0 and 1")]
     public void Errors_in_a_prefab_name_the_file_and_the_path(string mesh, string material, string path, string problem)
     {
         f.Write("prefabs/bad", Prefab(mesh, material));
