@@ -5,7 +5,7 @@ namespace Candyfloss.Game.Tests.Endings;
 
 public sealed class DistributeEndingTests
 {
-    private static readonly string[] Buddies = ["puff", "tock", "sprig", "drop", "fluff", "drum"];
+    private static readonly string[] Buddies = ["puff", "tock", "sprig", "drop", "fluff", "berry"];
 
     /// <summary>Stick before a distribute finish line at z 5, a three-camera mixer and a row of shipped characters off to the side.</summary>
     private static List<DistributeCotton> AddDistributeEnding(EndingFixture f, float goodness = 0.8f, float cottonScale = 1f, bool leadingSign = false)
