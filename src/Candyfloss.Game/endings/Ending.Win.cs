@@ -33,7 +33,9 @@ public sealed partial class Ending
         if (won)
             return;
         won = true;
-        if (endingType == EndingType.Girl)
+        if (endingType == EndingType.Distribute)
+            DistributeWinningRoutine();
+        else if (endingType == EndingType.Girl)
             GirlWinningRoutine(happy);
         SetSparkles(false);
         int points = currentMultiplier * PointsPerMultiplier;

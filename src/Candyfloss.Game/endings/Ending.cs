@@ -50,7 +50,7 @@ public sealed partial class Ending : SceneSingleton<Ending>
     /// <summary>Taps count toward the gauge.</summary>
     public bool tappingStage;
 
-    /// <summary>The girl runs and eats.</summary>
+    /// <summary>The girl runs and eats (girl), or the stick travels past the row (distribute).</summary>
     public bool finalStage;
 
     /// <summary>The shape puzzle's drag stage; the catch clears it.</summary>
@@ -58,8 +58,8 @@ public sealed partial class Ending : SceneSingleton<Ending>
 
     /// <summary>
     /// Starts the ending of <see cref="endingType"/>; the finish line calls it when the stick crosses. An ending
-    /// that cannot run here (no character to take the stick, or a kind this game does not build) ends the level
-    /// at once by the cotton's goodness, as the girl would judge it, instead of leaving the run standing still.
+    /// that cannot run here (a girl with no hand to take the stick, or a kind this game does not build) ends the
+    /// level at once by the cotton's goodness, as the girl would judge it, instead of leaving the run standing still.
     /// </summary>
     public void SetEnding()
     {
@@ -69,6 +69,11 @@ public sealed partial class Ending : SceneSingleton<Ending>
         if (endingType == EndingType.Girl && CanCatch())
         {
             SetGirlEnding();
+            return;
+        }
+        if (endingType == EndingType.Distribute)
+        {
+            SetDistributeEnding();
             return;
         }
         Log.Error(endingType == EndingType.Girl
@@ -118,11 +123,15 @@ public sealed partial class Ending : SceneSingleton<Ending>
             CountTaps();
     }
 
-    /// <summary>Runs the girl along the ending track while she eats.</summary>
+    /// <summary>Runs the girl along the ending track while she eats, or the stick past the row of characters.</summary>
     protected override void OnFixedUpdate()
     {
-        if (endingType == EndingType.Girl && finalStage)
+        if (!finalStage)
+            return;
+        if (endingType == EndingType.Girl)
             GirlEndingFixedUpdate();
+        else if (endingType == EndingType.Distribute)
+            DistributeEndingFixedUpdate();
     }
 
     private Transform? Stick()

@@ -4,8 +4,9 @@ namespace Candyfloss.Game;
 
 /// <summary>
 /// A content check across files: a finish line must lead to an ending that can run where it stands, or the run
-/// stands still at the finish. The girl ending is the one this game builds; it needs a character with a hand, in
-/// the level or in the scene that plays it.
+/// stands still at the finish. The girl ending needs a character with a hand, in the level or in the scene that
+/// plays it; the distribute ending runs with any row, but each character's index must name one of the row's
+/// animated characters.
 /// </summary>
 public static class FinishLineCheck
 {
@@ -37,6 +38,8 @@ public static class FinishLineCheck
             }
             bool sceneCatches = AnyHand(sceneCharacters);
             Report(errors, sceneFile, sceneFinishes, sceneCatches, "this scene has no Character");
+            foreach (var root in scene.Roots)
+                CheckRows(errors, sceneFile, root);
             foreach (var controller in controllers)
                 foreach (var level in Levels(controller))
                 {
@@ -48,6 +51,7 @@ public static class FinishLineCheck
                     string? prefab = library.PrefabPath(template);
                     string file = prefab != null ? library.DisplayName(prefab) : library.DisplayName(level.AssetPath);
                     Report(errors, file, finishes, sceneCatches || AnyHand(characters), $"neither this level nor {sceneFile} has a Character");
+                    CheckRows(errors, file, template);
                 }
         }
         return errors;
@@ -74,7 +78,7 @@ public static class FinishLineCheck
     {
         foreach (var finish in finishes)
         {
-            if (finish.endingType == Ending.EndingType.Girl && canCatch)
+            if (finish.endingType == Ending.EndingType.Distribute || (finish.endingType == Ending.EndingType.Girl && canCatch))
                 continue;
             string problem = finish.endingType == Ending.EndingType.Girl
                 ? $"the finish line leads to the Girl ending, but {noCharacter} with a hand to take the stick"
@@ -82,4 +86,25 @@ public static class FinishLineCheck
             errors.Add($"{file}: {finish.Transform.HierarchyPath}: {problem}");
         }
     }
+
+    // A character cheers through the row's animator at its index: one past the row's animated children cheers nobody.
+    private static void CheckRows(List<string> errors, string file, SceneObject root)
+    {
+        var rows = new List<EndingCharacters>();
+        root.GetComponentsInChildren(rows, includeInactive: true);
+        var members = new List<CharacterDistribute>();
+        foreach (var row in rows)
+        {
+            if (row.characters == null)
+                continue;
+            int count = EndingCharacters.AnimatedChildren(row.characters);
+            members.Clear();
+            row.characters.SceneObject.GetComponentsInChildren(members, includeInactive: true);
+            string range = count == 0 ? "it has none" : $"indices 0 to {count - 1}";
+            foreach (var member in members)
+                if (member.index < 0 || member.index >= count)
+                    errors.Add($"{file}: {member.Transform.HierarchyPath}: CharacterDistribute.index {member.index} points past the animators of the row {row.characters.HierarchyPath} ({range})");
+        }
+    }
+
 }

@@ -23,10 +23,20 @@ public static class RunReport
         into.Add(new("coins", CoinManager.Instance?.coins ?? runtime.Store.GetFloat(CoinManager.STORE_COINS)));
         var ending = Ending.Instance;
         into.Add(new("points", ending != null && ending.IsWon ? ending.Points : 0));
+        into.Add(new("endingType", EndingTypeOfLevel(ending)));
         into.Add(new("feverMode", FeverParticle.Instance?.FeverModeFired ?? false));
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
         into.Add(new("sounds", runtime.Audio.Played));
         into.Add(new("hapticPulses", runtime.Services.Haptics.Pulses));
+    }
+
+    /// <summary>The ending of the level in play ("Girl", "Distribute", ...): its finish line's, else the director's, else "".</summary>
+    public static string EndingTypeOfLevel(Ending? ending)
+    {
+        var finish = FinishLine.Instance;
+        if (finish != null)
+            return finish.endingType.ToString();
+        return ending != null ? ending.endingType.ToString() : "";
     }
 
     /// <summary>"won" once the ending is won, "lost" once the stick is out or the ending failed, else "playing".</summary>

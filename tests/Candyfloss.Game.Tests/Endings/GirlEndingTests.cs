@@ -169,7 +169,7 @@ public sealed class GirlEndingTests
     [Theory]
     [InlineData(Ending.EndingType.Girl, 0.8f, 1, 0)]
     [InlineData(Ending.EndingType.Girl, 0.3f, 0, 1)]
-    [InlineData(Ending.EndingType.Distribute, 0.8f, 1, 0)]
+    [InlineData(Ending.EndingType.Shape, 0.8f, 1, 0)]
     public void An_ending_that_cannot_run_ends_the_level_by_the_goodness_instead_of_standing_still(Ending.EndingType type, float goodness, int wins, int losses)
     {
         using var f = new EndingFixture();

@@ -18,6 +18,12 @@ public sealed class GateAndFinishCheckTests : IDisposable
     private static string Level(string ending, string more = "") =>
         $$"""{"name": "L1", "children": [{"name": "Finish", "components": [{"type": "FinishLine", "endingType": "{{ending}}"}]}{{more}}]}""";
 
+    // A row of animated characters with the given indices, under an EndingCharacters.
+    private static string Row(params int[] indices) =>
+        """, {"name": "Ending", "components": [{"type": "EndingCharacters", "characters": {"ref": "Ending/Row"}}], "children": [{"name": "Row", "children": [""" +
+        string.Join(", ", indices.Select((index, i) => $$"""{"name": "C{{i}}", "components": [{"type": "Animator"}, {"type": "CharacterDistribute", "index": {{index}}}]}""")) +
+        "]}]}";
+
     public static TheoryData<string, Dictionary<string, string>, string?> Cases => new()
     {
         { "a '/ 0' panel", new() { ["prefabs/gate"] = Gate.Replace("\"downValue\": 2", "\"downValue\": 0") },
@@ -32,8 +38,11 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a girl with no hand", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "components": [{"type": "Character"}]}""") },
             "content/levels/l1.json: L1/Finish: the finish line leads to the Girl ending, but neither this level nor content/scenes/main.json has a Character with a hand" },
-        { "an ending the game does not build", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute") },
-            "content/levels/l1.json: L1/Finish: the finish line leads to the Distribute ending, which this game does not build" },
+        { "an ending the game does not build", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Shape") },
+            "content/levels/l1.json: L1/Finish: the finish line leads to the Shape ending, which this game does not build" },
+        { "a distribute ending with a sound row", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute", Row(0, 1)) }, null },
+        { "a character whose index points past the row's animators", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute", Row(0, 2)) },
+            "content/levels/l1.json: L1/Ending/Row/C1: CharacterDistribute.index 2 points past the animators of the row L1/Ending/Row (indices 0 to 1)" },
         { "random cloud placeholders with no cloud to pick", new() { ["prefabs/random"] =
                 """{"name": "Random", "components": [{"type": "RandomCottonBlock", "blocksToRandomize": [{"ref": "Slot"}]}], "children": [{"name": "Slot"}]}""" },
             "content/prefabs/random.json: $.components[0]: cottonBlocks: 1 placeholder(s) in blocksToRandomize but no cloud to choose from" },

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game.Tests.Flow;
+
+/// <summary>The shipped distribute levels, played as the executable plays them.</summary>
+public sealed class DistributeLevelTests : IDisposable
+{
+    private const int FirstDistributeLevel = 3;
+    private readonly string dataDir = Directory.CreateTempSubdirectory("cf-distribute-").FullName;
+
+    public void Dispose()
+    {
+        GameLevelsController.ForcedLevelIndex = null;
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void The_bot_wins_a_distribute_level_with_200_points_per_unit_of_the_last_marker_passed()
+    {
+        var output = new StringWriter();
+        var options = CommandLine.Parse(["--headless", "--data-dir", dataDir, "--autoplay", "--levels", "1",
+            "--level", FirstDistributeLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "90"]);
+        Assert.Equal(0, HeadlessRunner.Run(options, output, new StringWriter()));
+        var run = JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
+        var level = run.GetProperty("levels").EnumerateArray().First();
+        Assert.Equal("Distribute", level.GetProperty("endingType").GetString());
+        Assert.Equal("won", level.GetProperty("outcome").GetString());
+        int points = level.GetProperty("points").GetInt32();
+        Assert.True(points >= 400 && points % 200 == 0, $"points {points}");
+        Assert.Equal(points, level.GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void Cotton_below_half_good_at_the_finish_loses_with_every_character_of_the_row_disappointed()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "3"]), null, out _);
+        var game = new HeadlessGame(runtime) { Script = new Bot().Next };
+        game.StepFrames(5);
+        var finish = FinishLine.Instance!;
+        var stick = CottonCandyController.Instance!;
+        while (stick.Transform.Position.Z < finish.Transform.Position.Z - 0.5f)
+        {
+            Assert.True(runtime.Time.Now < 60f, "the stick never reached the finish");
+            game.StepFrame();
+        }
+        LayerController.Instance!.goodnessValue = 0.3f;
+        // The bot would press Retry on the lose panel and reload the scene.
+        game.Script = null;
+        game.StepSeconds(1f);
+
+        Assert.True(Ending.Instance!.IsLost);
+        Assert.Equal("lost", RunReport.Outcome());
+        var row = EndingCharacters.Instance!.Animators;
+        Assert.True(row.Count >= 6, $"{row.Count} characters");
+        foreach (var a in row)
+            Assert.Matches("^Fail[012]$", a.IsInTransition ? a.NextStateName : a.CurrentStateName);
+        Assert.False(Ending.Instance.finalStage);
+        Assert.True(stick.Transform.Position.Z < finish.Transform.Position.Z + 1f);
+    }
+}
