@@ -2,11 +2,7 @@
 
 // Cotton drawn in concentric bands: a point takes the colour of the first band whose outer radius (D1..D10, in
 // the mesh's own units, increasing) holds its distance from the mesh centre. The mesh's dips show inner bands.
-in vec3 fragWorld;
-in vec3 fragLocal;
-in vec3 fragNormal;
-in vec4 fragColor;
-in vec2 fragUV;
+#include "mesh_fragment.glsl"
 
 uniform float D1; uniform float D2; uniform float D3; uniform float D4; uniform float D5;
 uniform float D6; uniform float D7; uniform float D8; uniform float D9; uniform float D10;

@@ -1,11 +1,7 @@
 #version 330
 
 // A glowing dashed ring around the mesh's y axis, turned by _Rotation (degrees).
-in vec3 fragWorld;
-in vec3 fragLocal;
-in vec3 fragNormal;
-in vec4 fragColor;
-in vec2 fragUV;
+#include "mesh_fragment.glsl"
 
 uniform float _Rotation = 0.0;
 uniform vec4 _Color = vec4(1.0, 1.0, 1.0, 1.0);

@@ -3,11 +3,7 @@
 
 // Flat colour for sky, bands and the fog band. The band fades out towards the edges of its UV square; the fade
 // covers _IntersectionThresholdMax of the way from the edge to the middle (0 = hard edge).
-in vec3 fragWorld;
-in vec3 fragLocal;
-in vec3 fragNormal;
-in vec4 fragColor;
-in vec2 fragUV;
+#include "mesh_fragment.glsl"
 
 uniform vec4 _Color = vec4(1.0, 1.0, 1.0, 1.0);
 uniform float _IntersectionThresholdMax = 0.0;

@@ -5,11 +5,7 @@
 // colour) at grazing angles, ripples rolling out from the middle and across, sun glints on them, and a pale line
 // where the water meets the rim. The cotton tints the deep colour; the opacity is its own, so a tint never turns
 // the water solid.
-in vec3 fragWorld;
-in vec3 fragLocal;
-in vec3 fragNormal;
-in vec4 fragColor;
-in vec2 fragUV;
+#include "mesh_fragment.glsl"
 
 uniform vec4 Color_7D9A58EC = vec4(0.25, 0.55, 0.85, 1.0);
 uniform vec4 Color_520B3389 = vec4(0.6, 0.85, 0.95, 1.0);

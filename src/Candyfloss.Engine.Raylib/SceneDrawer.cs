@@ -15,6 +15,7 @@ internal sealed class SceneDrawer : IDisposable
     // The engine's usual default sun: from above, slightly from the left and behind.
     private static readonly Quaternion DefaultLight = Rotation.Euler(50f, -30f, 0f);
     private readonly GpuMeshCache meshes;
+    private readonly PaintTextureCache paints = new();
     private readonly ShaderLibrary shaders;
     private readonly Engine.Material fallbackMaterial = new("lit");
     private DrawItem[] transparent = new DrawItem[64];
@@ -38,6 +39,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         frame++;
         meshes.BeginFrame();
+        paints.BeginFrame();
         drawn = culled = faded = triangles = 0;
         var camera = scene != null ? Camera.MainOf(scene) : null;
         RlRaylib.ClearBackground(RaylibConvert.ToRaylib(camera?.backgroundColor ?? FallbackBackground));
@@ -55,7 +57,7 @@ internal sealed class SceneDrawer : IDisposable
         RlRaylib.EndMode3D();
         foreach (var o in overlays)
             o.Draw2D(scene, screen);
-        Stats = new DrawStats(drawn, culled, triangles, meshes.UploadsThisFrame, faded);
+        Stats = new DrawStats(drawn, culled, triangles, meshes.UploadsThisFrame, faded, paints.UploadsThisFrame);
     }
 
     private void DrawRenderers(Scene scene, Camera? camera, in ViewInfo view, in FrameUniforms uniforms)
@@ -137,6 +139,8 @@ internal sealed class SceneDrawer : IDisposable
             return;
         program.SetFrame(frame, uniforms);
         program.Bind(material);
+        if (program.SamplesPaint)
+            program.SetPaint(paints.Get(r.Paint));
         RlRaylib.DrawMesh(gpu.Mesh, program.Material, RaylibConvert.ToRaylib(world));
         drawn++;
         triangles += mesh.TriangleCount;
@@ -165,6 +169,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        paints.Dispose();
         shaders.Dispose();
     }
 

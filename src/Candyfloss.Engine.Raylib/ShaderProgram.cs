@@ -34,6 +34,7 @@ internal sealed class ShaderProgram
         viewPosition = Raylib_cs.Raylib.GetShaderLocation(shader, "viewPosition");
         time = Raylib_cs.Raylib.GetShaderLocation(shader, "time");
         Transparent = source.Transparent;
+        SamplesPaint = source.Uniforms.ContainsKey("texture0");
     }
 
     public ShaderSource Source { get; }
@@ -44,6 +45,12 @@ internal sealed class ShaderProgram
 
     /// <summary>Drawn after opaque meshes, back to front, without writing depth.</summary>
     public bool Transparent { get; }
+
+    /// <summary>The shader reads a paint texture (texture0): each draw binds the renderer's paint, or a clear one.</summary>
+    public bool SamplesPaint { get; }
+
+    /// <summary>Binds the paint texture the next draw samples as texture0.</summary>
+    public unsafe void SetPaint(Texture2D paint) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = paint;
 
     /// <summary>Sets the scene-wide uniforms once per frame (they persist in the program).</summary>
     public void SetFrame(long frame, in FrameUniforms f)

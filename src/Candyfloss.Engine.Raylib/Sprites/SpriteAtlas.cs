@@ -60,27 +60,13 @@ public sealed class SpriteAtlas : IDisposable
         return s;
     }
 
-    private unsafe Sprite? Create(string name)
+    private Sprite? Create(string name)
     {
         // Known pictures come from the worker (waiting for it if it is painting this one); variants paint here.
         var p = painted.Remove(name, out var ahead) ? ahead.Value : PaintedSprite.Paint(name, TextureSize);
         if (p.Rgba == null)
             return null;
-        Texture2D texture;
-        fixed (byte* data = p.Rgba)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = p.Size,
-                Height = p.Size,
-                Mipmaps = p.Levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RlRaylib.LoadTextureFromImage(image);
-        }
-        RlRaylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RlRaylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var texture = RgbaTexture.Load(p.Rgba, p.Size, p.Size, p.Levels, TextureFilter.Trilinear);
         Uploaded++;
         return new Sprite(texture, p.Shape);
     }

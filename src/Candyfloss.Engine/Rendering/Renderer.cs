@@ -33,6 +33,9 @@ public abstract class Renderer : Component
     /// <summary>The material to draw with.</summary>
     public Material? DrawMaterial => instance ?? sharedMaterial;
 
+    /// <summary>Paint laid over the mesh's UV square (set by a <see cref="PaintSurface"/> on the object), or null.</summary>
+    public PaintTexture? Paint { get; internal set; }
+
     /// <summary>The mesh this renderer draws now, or null.</summary>
     public abstract Mesh? DrawMesh { get; }
 
