@@ -26,6 +26,7 @@ public sealed class Bot
     private bool tapDown;
     private float lastZ = float.NaN;
     private float stillSince;
+    private readonly WaterSteering water = new();
 
     /// <summary>Levels ended so far (a panel button was pressed), with what the player saw then.</summary>
     public List<List<KeyValuePair<string, object?>>> Levels { get; } = new();
@@ -62,6 +63,8 @@ public sealed class Bot
         if (cotton == null)
             return new PointerSample(false, centre);
         var position = cotton.Transform.Position;
+        if (water.InRun(scene, position))
+            return water.Next(scene, cotton.Transform, now, screen);
         // A stick standing still at the start waits for a touch: tap to set off.
         if (position.Z != lastZ)
         {

@@ -25,16 +25,7 @@ public sealed class RandomCottonBlock : Component
         if (blocksToRandomize.Count > 0 && cottonBlocks.Count == 0)
             Log.Error($"{Name}: RandomCottonBlock has placeholders but no clouds in cottonBlocks; the placeholders are left empty");
         for (int i = 0; i < blocksToRandomize.Count; i++)
-        {
-            var placeholder = blocksToRandomize[i];
-            if (!placeholder.IsAlive() || cottonBlocks.Count == 0)
-                continue;
-            var template = cottonBlocks[Random.Range(0, cottonBlocks.Count)];
-            if (!template.IsAlive())
-                continue;
-            var copy = Spawn(template, Transform);
-            copy.Transform.Position = placeholder.Transform.Position;
-        }
+            Placeholders.SpawnRandom(Scene, cottonBlocks, blocksToRandomize[i], Transform);
         for (int i = 0; i < blocksToRandomize.Count; i++)
             Destroy(blocksToRandomize[i]);
     }

@@ -22,17 +22,24 @@ public static class RunReport
         into.Add(new("stinky", Stink.Instance?.stinky ?? Stink.isStinky));
         into.Add(new("coins", CoinManager.Instance?.coins ?? runtime.Store.GetFloat(CoinManager.STORE_COINS)));
         var ending = Ending.Instance;
-        into.Add(new("points", ending != null && ending.IsWon ? ending.Points : 0));
+        var water = WaterEnding.Instance;
+        into.Add(new("points", water is { IsWon: true } ? water.Points : ending != null && ending.IsWon ? ending.Points : 0));
         into.Add(new("endingType", EndingTypeOfLevel(ending)));
         into.Add(new("feverMode", FeverParticle.Instance?.FeverModeFired ?? false));
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
         into.Add(new("sounds", runtime.Audio.Played));
         into.Add(new("hapticPulses", runtime.Services.Haptics.Pulses));
+        into.Add(new("splats", PaintSplat.Instance?.Splats ?? 0));
     }
 
-    /// <summary>The ending of the level in play ("Girl", "Distribute", ...): its finish line's, else the director's, else "".</summary>
+    /// <summary>
+    /// The ending of the level in play ("Girl", "Distribute", "Water", ...): "Water" where a water run ends it, else its
+    /// finish line's, else the director's, else "".
+    /// </summary>
     public static string EndingTypeOfLevel(Ending? ending)
     {
+        if (WaterEndingInstantiator.Instance != null || WaterEnding.Instance != null)
+            return "Water";
         var finish = FinishLine.Instance;
         if (finish != null)
             return finish.endingType.ToString();
@@ -42,9 +49,9 @@ public static class RunReport
     /// <summary>"won" once the ending is won, "lost" once the stick is out or the ending failed, else "playing".</summary>
     public static string Outcome()
     {
-        if (Ending.Instance is { IsWon: true })
+        if (Ending.Instance is { IsWon: true } || WaterEnding.Instance is { IsWon: true })
             return "won";
-        if (CottonCandyController.Instance is { IsGameOver: true } || Ending.Instance is { IsLost: true })
+        if (CottonCandyController.Instance is { IsGameOver: true } || Ending.Instance is { IsLost: true } || WaterEnding.Instance is { IsLost: true })
             return "lost";
         return "playing";
     }

@@ -19,6 +19,8 @@ public sealed class DataCheckTests : IDisposable
         { "data/topping-unlock.json", "topping without an outline", "content/data/topping-unlock.json: $: toppings[1] ('cherry') needs an image, an outline and a background sprite" },
         { "data/palette.json", "empty palette row", "content/data/palette.json: $.colorList[1]: expected an object, found null" },
         { "data/palette.json", "palette kind by number", "content/data/palette.json: $.colorList[0].colorType: expected one of " },
+        { "levels/water1.json", "water layout index past its list", "content/levels/water1.json: $.children[12].components[0]: index 1 is past waterEndings12, which holds 1 layouts for S12" },
+        { "prefabs/endings/water/water12-a.json", "water ending without bands", "content/prefabs/endings/water/water12-a.json: $.components[1]: initialPosition holds no band" },
         { "prefabs/endings/girl.json", "fewer factors than markers", "content/prefabs/endings/girl.json: $.children[2].components[0]: multiplierFactor holds 3 factors for the 10 markers in multipliers" },
     };
 
@@ -53,6 +55,16 @@ public sealed class DataCheckTests : IDisposable
                 var multiplier = n["children"]![2]!["components"]![0]!;
                 Assert.Equal("EndingMultiplier", (string?)multiplier["type"]);
                 multiplier["multiplierFactor"] = new JsonArray(1, 2, 3);
+                break;
+            case "water layout index past its list":
+                var instantiator = n["children"]![12]!["components"]![0]!;
+                Assert.Equal("WaterEndingInstantiator", (string?)instantiator["type"]);
+                instantiator["index"] = 1;
+                break;
+            case "water ending without bands":
+                foreach (var child in n["children"]!.AsArray())
+                    if ((string?)child!["name"] == "Bands")
+                        child["children"] = new JsonArray();
                 break;
             default: throw new ArgumentException(fault);
         }
