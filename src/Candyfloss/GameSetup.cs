@@ -17,6 +17,7 @@ public static class GameSetup
         var content = new ContentLibrary(directory, typeof(GameLevelsController).Assembly);
         RenderingContent.Register(content);
         content.AddCheck(FinishLineCheck.Run);
+        content.AddCheck(ThrowLevelCheck.Run);
         return content;
     }
 

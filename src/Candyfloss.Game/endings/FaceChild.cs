@@ -15,11 +15,12 @@ public sealed class FaceChild : Component
     public const string GoDownTrigger = "GoDownTrigger";
 
     [SceneField] private int value;
-    [SceneField] private string type = Mouth;
+    // The part's type; content names it "kind" because "type" names the component itself there.
+    [SceneField] private string kind = Mouth;
 
     /// <summary>Refuses a part of no known kind: it would never score.</summary>
     protected override string? Check() =>
-        type is Mouth or Face or GoDownTrigger ? null : $"FaceChild.type must be \"{Mouth}\", \"{Face}\" or \"{GoDownTrigger}\", not \"{type}\"";
+        kind is Mouth or Face or GoDownTrigger ? null : $"FaceChild.kind must be \"{Mouth}\", \"{Face}\" or \"{GoDownTrigger}\", not \"{kind}\"";
 
     /// <inheritdoc/>
     protected override void OnTriggerEnter(Collider other)
@@ -27,16 +28,16 @@ public sealed class FaceChild : Component
         var face = GetComponentInParent<RewardedFace>();
         if (face == null)
             return;
-        if (type == Mouth)
+        if (kind == Mouth)
         {
             // Only thrown cotton is swallowed; the stick's own cotton never reaches the range.
             if (face.GetCollisionState() || other.SceneObject.GetComponent<CottonCandyData>() == null)
                 return;
-            face.ChildCollision(value, type);
+            face.ChildCollision(value, kind);
             Destroy(other.SceneObject);
             Log.Info("colidid mouth");
         }
-        else if (type == GoDownTrigger && other.CompareTag("cottonCollider"))
+        else if (kind == GoDownTrigger && other.CompareTag("cottonCollider"))
         {
             Log.Info("tooouuuu");
             face.GoDown();
@@ -47,7 +48,7 @@ public sealed class FaceChild : Component
     protected override void OnCollisionBegin(Collision collision)
     {
         var face = GetComponentInParent<RewardedFace>();
-        if (type == Face && face != null && !face.GetCollisionState())
-            face.ChildCollision(value, type);
+        if (kind == Face && face != null && !face.GetCollisionState())
+            face.ChildCollision(value, kind);
     }
 }
