@@ -34,7 +34,8 @@ public partial class RewardedTargetsManager : Component
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        if (Instance != null && Instance != this)
+        // A keeper left in another scene holds no role here.
+        if (Instance != null && Instance != this && Instance.SceneObject.Scene == SceneObject.Scene)
         {
             Destroy(SceneObject);
             return;

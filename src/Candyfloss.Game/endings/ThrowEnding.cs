@@ -90,10 +90,12 @@ public partial class ThrowEnding : Component
     {
         var levels = GameLevelsController.Instance;
         bool throwLevel = levels != null && levels.GetGameMode() == GameLevelsController.GameMode.Throw;
-        if (!throwLevel || (Instance != null && Instance != this))
+        // A director left in another scene (one a test never unloaded) holds no role here.
+        bool taken = Instance != null && Instance != this && Instance.SceneObject.Scene == SceneObject.Scene;
+        if (!throwLevel || taken)
         {
             // A director of another mode's level would turn lava into a throw-mode loss.
-            if (Instance != null && Instance != this)
+            if (taken)
                 Destroy(SceneObject);
             else
                 Enabled = false;
