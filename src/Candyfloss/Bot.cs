@@ -73,6 +73,10 @@ public sealed class Bot
         }
         if (now - stillSince > 0.5f)
             return new PointerSample(now - stillSince < 0.7f, centre);
+        // In a throwing level, past the ending position the stick is held down to the stop point: the last throw
+        // then leaves from there, into the range.
+        if (ThrowEnding.Instance is { endLevel: true, lastThrow: false })
+            return new PointerSample(true, centre);
         return new PointerSample(WantsDown(scene, position), centre);
     }
 

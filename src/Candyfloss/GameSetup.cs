@@ -21,6 +21,7 @@ public static class GameSetup
         RenderingContent.Register(content);
         AudioContent.Register(content, GameSounds.Bank);
         content.AddCheck(FinishLineCheck.Run);
+        content.AddCheck(ThrowLevelCheck.Run);
         return content;
     }
 

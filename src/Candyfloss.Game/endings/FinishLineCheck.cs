@@ -14,18 +14,8 @@ public static class FinishLineCheck
     public static IEnumerable<string> Run(ContentLibrary library)
     {
         var errors = new List<string>();
-        foreach (string scenePath in library.ContentPaths("scenes"))
+        foreach (var (scenePath, scene) in Scenes(library))
         {
-            SceneTemplate scene;
-            try
-            {
-                scene = library.LoadScene(scenePath);
-            }
-            catch (ContentException)
-            {
-                // The scene's own load has reported it.
-                continue;
-            }
             string sceneFile = library.DisplayName(scenePath);
             var sceneFinishes = new List<FinishLine>();
             var sceneCharacters = new List<Character>();
@@ -57,7 +47,25 @@ public static class FinishLineCheck
         return errors;
     }
 
-    private static IEnumerable<GameLevelData> Levels(GameLevelsController controller)
+    /// <summary>Every scene of the folder that loads; one that does not has been reported by its own load.</summary>
+    internal static IEnumerable<(string path, SceneTemplate scene)> Scenes(ContentLibrary library)
+    {
+        foreach (string scenePath in library.ContentPaths("scenes"))
+        {
+            SceneTemplate scene;
+            try
+            {
+                scene = library.LoadScene(scenePath);
+            }
+            catch (ContentException)
+            {
+                continue;
+            }
+            yield return (scenePath, scene);
+        }
+    }
+
+    internal static IEnumerable<GameLevelData> Levels(GameLevelsController controller)
     {
         foreach (var level in controller.gameLevels)
             if (level?.levelObjects != null)

@@ -6,6 +6,9 @@ namespace Candyfloss.Game;
 /// <summary>One level: its track content, and for the video-record level its environment and stick.</summary>
 public class GameLevelData : DataAsset
 {
+    /// <summary>The mode this level is played in (throwing levels say Throw).</summary>
+    public GameLevelsController.GameMode gameMode = GameLevelsController.GameMode.Choices;
+
     /// <summary>The level's track content, spawned at the origin.</summary>
     public SceneObject? levelObjects;
 

@@ -124,6 +124,15 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             currentGameLevelIndex = 0;
             loadOnAwake = true;
         }
+        // Before any other component starts: they read the mode and the ending in their own start.
+        LevelChoice.Apply(this, LevelInPlay());
+    }
+
+    private GameLevelData? LevelInPlay()
+    {
+        if (useVideoRecordGameLevel && videoRecordGameLevel != null)
+            return videoRecordGameLevel;
+        return gameLevels.Length > 0 ? gameLevels[currentGameLevelIndex] : null;
     }
 
     /// <inheritdoc/>

@@ -23,13 +23,24 @@ public static class RunReport
         into.Add(new("coins", CoinManager.Instance?.coins ?? runtime.Store.GetFloat(CoinManager.STORE_COINS)));
         var ending = Ending.Instance;
         var water = WaterEnding.Instance;
-        into.Add(new("points", water is { IsWon: true } ? water.Points : ending != null && ending.IsWon ? ending.Points : 0));
+        into.Add(new("points", water is { IsWon: true } ? water.Points : Points(ending)));
         into.Add(new("endingType", EndingTypeOfLevel(ending)));
         into.Add(new("feverMode", FeverParticle.Instance?.FeverModeFired ?? false));
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
         into.Add(new("sounds", runtime.Audio.Played));
         into.Add(new("hapticPulses", runtime.Services.Haptics.Pulses));
         into.Add(new("splats", PaintSplat.Instance?.Splats ?? 0));
+        var levelMode = levels?.GetGameMode() ?? GameLevelsController.GameMode.Choices;
+        into.Add(new("gameMode", levelMode.ToString()));
+        into.Add(new("rewardPoints", RewardedTargetsManager.Instance?.currentRewardsValue ?? 0));
+    }
+
+    // A throwing level's points are its final points (the zone's multiplier times the running total).
+    private static int Points(Ending? ending)
+    {
+        if (ThrowEnding.Instance is { IsWon: true })
+            return RewardedTargetsManager.Instance?.FinalPoints ?? 0;
+        return ending != null && ending.IsWon ? ending.Points : 0;
     }
 
     /// <summary>
@@ -49,9 +60,9 @@ public static class RunReport
     /// <summary>"won" once the ending is won, "lost" once the stick is out or the ending failed, else "playing".</summary>
     public static string Outcome()
     {
-        if (Ending.Instance is { IsWon: true } || WaterEnding.Instance is { IsWon: true })
+        if (Ending.Instance is { IsWon: true } || WaterEnding.Instance is { IsWon: true } || ThrowEnding.Instance is { IsWon: true })
             return "won";
-        if (CottonCandyController.Instance is { IsGameOver: true } || Ending.Instance is { IsLost: true } || WaterEnding.Instance is { IsLost: true })
+        if (CottonCandyController.Instance is { IsGameOver: true } || Ending.Instance is { IsLost: true } || WaterEnding.Instance is { IsLost: true } || ThrowEnding.Instance is { IsLost: true })
             return "lost";
         return "playing";
     }

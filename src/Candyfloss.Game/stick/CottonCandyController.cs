@@ -149,6 +149,9 @@ public sealed partial class CottonCandyController : SceneSingleton<CottonCandyCo
         if (rotationSpeed == 0f)
             Log.Warning($"{Name}: CottonCandyController.rotationSpeed is 0, so the stick will not spin");
 
+        // One stick serves every level: a throwing level makes it throw on release.
+        if (IsThrowMode())
+            hasThrow = true;
         originalMaxSpeed = maxSpeed;
         initialHeight = tf.Position.Y;
         // The stick stands where the first step will hold it, so the first press does not lift it.

@@ -25,10 +25,11 @@ public sealed class Multiplier : Component
     /// <summary>Sets the score multiplier, or in throw mode starts the rest countdown.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("CottonCandy"))
-            return;
         var stick = CottonCandyController.Instance;
-        if (stick != null && stick.GetHasThrow())
+        bool throwMode = stick != null && stick.GetHasThrow();
+        if (!IsCotton(other, throwMode))
+            return;
+        if (throwMode)
         {
             StartRoutine(Countdown());
             if (particles == null)
@@ -46,11 +47,15 @@ public sealed class Multiplier : Component
     /// <summary>Pays an armed award while the cotton is inside.</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (!checkIfStillsOn || !other.CompareTag("CottonCandy"))
+        if (!checkIfStillsOn || !IsCotton(other, throwMode: true))
             return;
         RewardedTargetsManager.Instance?.ApllyRewardsMultiplier(multiplier);
         checkIfStillsOn = false;
     }
+
+    // In throw mode the thrown copy counts too: it carries the range's own tag, so it is known by its cotton data.
+    private static bool IsCotton(Collider other, bool throwMode) =>
+        other.CompareTag("CottonCandy") || (throwMode && other.SceneObject.GetComponent<CottonCandyData>() != null);
 
     // Runs on even if the cotton leaves: the award is armed and paid at a later stay contact.
     private IEnumerator Countdown()

@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Reflection;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game.Tests.Endings;
+
+public sealed class ThrowModeTests
+{
+    private const float EndingZ = 10f;
+    private const float StopZ = 15f;
+
+    private static readonly FieldInfo IsDown = typeof(CottonCandyController).GetField("privateIsDown", BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // A throwing level in an empty scene: the stick, the interface with its points text, the director and its two markers.
+    private sealed class ThrowRig : IDisposable
+    {
+        public ThrowRig()
+        {
+            F = new EndingFixture();
+            var levels = new SceneObject("Game");
+            levels.AddComponent<GameLevelsController>().gameMode = GameLevelsController.GameMode.Throw;
+            F.Scene.Adopt(levels);
+            F.AddStick(hasThrow: true);
+            var piece = new SceneObject("Piece");
+            piece.AddComponent<CottonCandyData>();
+            F.Stick.shapes = [new ShapedObject { shape = CottonShape.ORIGINAL, myObject = piece }];
+            F.AddUi();
+            F.Ui.finalPoints = F.Ui.pointsText;
+            var points = F.Add("Running").AddComponent<UiText>();
+            var keeper = new SceneObject("Rewards");
+            Rewards = keeper.AddComponent<RewardedTargetsManager>();
+            typeof(RewardedTargetsManager).GetField("uiPointsText", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Rewards, points);
+            Running = points;
+            F.Scene.Adopt(keeper);
+            F.Add(ThrowEnding.EndingPositionName).Transform.Position = new Vector3(0f, 0f, EndingZ);
+            F.Add(ThrowEnding.StickStopName).Transform.Position = new Vector3(0f, 0f, StopZ);
+            var o = new SceneObject("Throw Ending");
+            Director = o.AddComponent<ThrowEnding>();
+            Director.winGameEvent.AddListener(() => Wins++);
+            Director.loseGameEvent.AddListener(() => Losses++);
+            F.Scene.Adopt(o);
+            F.Game.StepFrame();
+        }
+
+        public EndingFixture F { get; }
+        public ThrowEnding Director { get; }
+        public RewardedTargetsManager Rewards { get; }
+        public UiText Running { get; }
+        public int Wins { get; private set; }
+        public int Losses { get; private set; }
+
+        public void PutStickAt(float z)
+        {
+            F.Stick.Transform.Position = new Vector3(0f, 0f, z);
+            F.Game.StepFrame();
+        }
+
+        public void Dispose() => F.Dispose();
+    }
+
+    [Theory]
+    [InlineData(EndingZ - 0.5f, false)]
+    [InlineData(EndingZ, false)]
+    [InlineData(EndingZ + 0.01f, true)]
+    public void Only_a_cotton_strictly_past_the_ending_position_arms_the_last_throw(float z, bool armed)
+    {
+        using var rig = new ThrowRig();
+        rig.PutStickAt(z);
+        Assert.Equal(armed, rig.Director.endLevel);
+        Assert.False(rig.Director.lastThrow);
+    }
+
+    [Fact]
+    public void At_the_stop_point_with_the_stick_up_the_run_is_won_once_and_the_stick_stops_without_a_throw()
+    {
+        using var rig = new ThrowRig();
+        rig.F.Stick.SetAllowMovement(true);
+        IsDown.SetValue(null, false);
+        rig.PutStickAt(StopZ + 0.5f);
+        rig.F.Game.StepFrames(5);
+        Assert.Equal(1, rig.Wins);
+        Assert.False(rig.F.Stick.GetAllowMovement());
+        Assert.False(rig.Director.lastThrow);
+        Assert.Empty(LoosePieces(rig));
+    }
+
+    [Fact]
+    public void At_the_stop_point_with_the_stick_down_the_last_throw_flies_and_the_stick_stops_half_a_second_later()
+    {
+        using var rig = new ThrowRig();
+        rig.F.Stick.SetAngleRatio(1f);
+        rig.F.Game.Press();
+        rig.F.Stick.SetAllowMovement(true);
+        rig.PutStickAt(EndingZ + 1f);
+        Assert.True(CottonCandyController.isDown);
+        rig.PutStickAt(StopZ + 0.5f);
+        Assert.True(rig.Director.lastThrow);
+        Assert.Equal(0, rig.Wins);
+        var piece = Assert.Single(LoosePieces(rig));
+        Assert.Equal(new Vector3(0f, 16f, 36f), piece.GetComponent<Rigidbody>()!.velocity);
+        rig.F.Game.StepSeconds(0.4f);
+        Assert.True(rig.F.Stick.GetAllowMovement());
+        rig.F.Game.StepSeconds(0.2f);
+        Assert.False(rig.F.Stick.GetAllowMovement());
+    }
+
+    [Fact]
+    public void Lava_loses_one_second_after_the_first_contact_and_only_once()
+    {
+        using var rig = new ThrowRig();
+        rig.Director.LoseLevel();
+        rig.F.Game.StepSeconds(0.5f);
+        rig.Director.LoseLevel();
+        rig.F.Game.StepSeconds(0.45f);
+        Assert.Equal(0, rig.Losses);
+        rig.F.Game.StepSeconds(0.1f);
+        Assert.Equal(1, rig.Losses);
+        Assert.True(rig.Director.IsLost);
+        rig.Director.LoseLevel();
+        rig.F.Game.StepSeconds(2f);
+        Assert.Equal(1, rig.Losses);
+        Assert.Equal("lost", RunReport.Outcome());
+    }
+
+    [Fact]
+    public void A_total_of_35_in_a_zone_of_3_pays_105_coins_and_shows_105_while_the_running_text_reads_35()
+    {
+        using var rig = new ThrowRig();
+        float coins = CoinManager.Instance!.coins;
+        rig.Rewards.UpdatePoints(20);
+        rig.Rewards.UpdatePoints(15);
+        Assert.Equal("35", rig.Running.text);
+        rig.Rewards.ApllyRewardsMultiplier(3);
+        Assert.Equal(coins + 105f, CoinManager.Instance!.coins);
+        Assert.Equal("105", rig.F.Ui.pointsText!.text);
+        Assert.Equal("35", rig.Running.text);
+        Assert.Equal(35, rig.Rewards.currentRewardsValue);
+        Assert.Equal(1, rig.Wins);
+        // A cotton that rolls on into another zone is not paid again.
+        rig.Rewards.ApllyRewardsMultiplier(10);
+        Assert.Equal(coins + 105f, CoinManager.Instance!.coins);
+        Assert.Equal(1, rig.Wins);
+    }
+
+    [Fact]
+    public void A_director_in_a_level_of_the_choices_mode_stands_aside_so_lava_loses_nothing_there()
+    {
+        using var f = new EndingFixture();
+        var levels = new SceneObject("Game");
+        levels.AddComponent<GameLevelsController>();
+        f.Scene.Adopt(levels);
+        var o = new SceneObject("Throw Ending");
+        o.AddComponent<ThrowEnding>();
+        f.Scene.Adopt(o);
+        f.Game.StepFrame();
+        Assert.Null(ThrowEnding.Instance);
+    }
+
+    [Theory]
+    [InlineData("data/levels/level1", GameLevelsController.GameMode.Choices, Ending.EndingType.Girl)]
+    [InlineData("data/levels/throw1", GameLevelsController.GameMode.Throw, null)]
+    [InlineData("data/levels/throw3", GameLevelsController.GameMode.Throw, null)]
+    public void A_level_says_its_mode_in_its_data_asset_and_its_ending_at_its_finish_line(string asset, GameLevelsController.GameMode mode, Ending.EndingType? ending)
+    {
+        using var f = new EndingFixture();
+        var level = f.Runtime.Content.LoadAsset<GameLevelData>(asset);
+        Assert.Equal(mode, LevelChoice.ModeOf(level));
+        Assert.Equal(ending, LevelChoice.EndingOf(level));
+        var o = new SceneObject("Game");
+        var controller = o.AddComponent<GameLevelsController>();
+        controller.gameLevels = [level];
+        controller.loadOnAwake = false;
+        f.Scene.Adopt(o);
+        Assert.Equal(mode, controller.GetGameMode());
+    }
+
+    private static List<CottonCandyData> LoosePieces(ThrowRig rig)
+    {
+        var found = new List<CottonCandyData>();
+        rig.F.Scene.FindObjectsOfType(found);
+        return found;
+    }
+}
