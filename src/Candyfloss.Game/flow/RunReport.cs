@@ -44,13 +44,16 @@ public static class RunReport
     }
 
     /// <summary>
-    /// The ending of the level in play ("Girl", "Distribute", "Water", ...): "Water" where a water run ends it, else its
-    /// finish line's, else the director's, else "".
+    /// The ending of the level in play ("Girl", "Distribute", "Water", "Throw"): "Water" where a water run ends it, "Throw"
+    /// for a throwing level, else its finish line's, else the director's, else "".
     /// </summary>
     public static string EndingTypeOfLevel(Ending? ending)
     {
         if (WaterEndingInstantiator.Instance != null || WaterEnding.Instance != null)
             return "Water";
+        // A throwing level has no finish line: its range is its ending.
+        if (GameLevelsController.Instance?.GetGameMode() == GameLevelsController.GameMode.Throw)
+            return "Throw";
         var finish = FinishLine.Instance;
         if (finish != null)
             return finish.endingType.ToString();

@@ -229,6 +229,35 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal($"--level {level}: there are {n} levels, numbered 0 to {n - 1}", e.Message);
     }
 
+    [Theory]
+    [InlineData(7, "Water", "Choices")]  // water2, the trail painted
+    [InlineData(9, "Throw", "Throw")]    // throw1
+    public void The_bot_wins_a_water_run_and_a_throwing_level_and_the_summary_says_what_was_played(int level, string ending, string mode)
+    {
+        var output = new StringWriter();
+        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--levels", "1"]), output, new StringWriter());
+        var run = JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement.GetProperty("levels")[0];
+
+        Assert.Equal("won", run.GetProperty("outcome").GetString());
+        Assert.Equal(ending, run.GetProperty("endingType").GetString());
+        Assert.Equal(mode, run.GetProperty("gameMode").GetString());
+        int points = run.GetProperty("points").GetInt32();
+        Assert.True(points > 0);
+        if (ending == "Water")
+        {
+            // 50 points a unit of the band's multiplier; the trail is painted on this layout.
+            Assert.Equal(0, points % 50);
+            Assert.True(run.GetProperty("splats").GetInt32() > 0);
+        }
+        else
+        {
+            // The zone's whole multiplier times the running total.
+            int total = run.GetProperty("rewardPoints").GetInt32();
+            Assert.True(total > 0);
+            Assert.Equal(0, points % total);
+        }
+    }
+
     [Fact]
     public void A_bot_run_cut_short_by_the_time_limit_says_so()
     {
