@@ -17,6 +17,7 @@ public static class MeshGenerators
     {
         PrimitiveMeshes.RegisterAll();
         BlobMeshes.RegisterAll();
+        ShapeMeshes.RegisterAll();
     }
 
     /// <summary>Adds (or replaces) a generator.</summary>
