@@ -16,6 +16,7 @@ public sealed class Bot
     private const float TapsPerSecond = 9f;
     private readonly List<SceneObject> found = new();
     private readonly List<CottonBlock> clouds = new();
+    private readonly List<CutterBlock> cutters = new();
     private readonly List<WorldText> labels = new();
     private readonly List<UiButton> buttons = new();
     private float pressedAt = -1f;
@@ -134,10 +135,34 @@ public sealed class Bot
                 }
             }
         }
+        if (CutterAhead(scene, cotton.Z, nearest))
+            hold = false;
         var gate = GateAhead(scene, cotton.Z);
         if (gate.HasValue)
             return gate.Value;
         return hold;
+    }
+
+    // A frame over an empty stretch asks to be passed upright (the cotton takes its shape); a frame over good clouds
+    // asks to duck, which holding into the clouds does anyway. Past the plane the cut has happened or never will.
+    private bool CutterAhead(Scene scene, float cottonZ, float nearest)
+    {
+        cutters.Clear();
+        scene.FindObjectsOfType(cutters);
+        foreach (var cutter in cutters)
+        {
+            float plane = cutter.Transform.Position.Z;
+            float dz = plane - cottonZ;
+            if (dz < -0.3f || dz > LookAhead + 1f || (dz >= nearest && nearest > 0f))
+                continue;
+            bool overClouds = false;
+            foreach (var c in clouds)
+                if (MathF.Abs(c.Transform.Position.Z - plane) < 2.5f && LooksGood(c))
+                    overClouds = true;
+            if (!overClouds)
+                return true;
+        }
+        return false;
     }
 
     private static readonly string[] Hazards = ["Obstacle", "CottonBlockLava", "HeightObstacle", "Kill"];

@@ -18,6 +18,7 @@ public static class MeshGenerators
         PrimitiveMeshes.RegisterAll();
         BlobMeshes.RegisterAll();
         BottleMeshes.RegisterAll();
+        ShapeMeshes.RegisterAll();
     }
 
     /// <summary>Adds (or replaces) a generator.</summary>

@@ -33,6 +33,7 @@ public static class RunReport
         var levelMode = levels?.GetGameMode() ?? GameLevelsController.GameMode.Choices;
         into.Add(new("gameMode", levelMode.ToString()));
         into.Add(new("rewardPoints", RewardedTargetsManager.Instance?.currentRewardsValue ?? 0));
+        into.Add(new("currentShape", (stick?.GetCurrentShape() ?? CottonShape.ORIGINAL).ToString()));
     }
 
     // A throwing level's points are its final points (the zone's multiplier times the running total).

@@ -41,6 +41,11 @@ public sealed class MeshGeneratorTests
     [InlineData("cone")]
     [InlineData("cloud")]
     [InlineData("cotton")]
+    [InlineData("cut-star")]
+    [InlineData("cut-diamond")]
+    [InlineData("cut-bear")]
+    [InlineData("cut-heart")]
+    [InlineData("cut-circle")]
     public void Solids_face_outwards(string name)
     {
         var mesh = MeshGenerators.Get(name);
@@ -56,6 +61,35 @@ public sealed class MeshGeneratorTests
         }
         var size = mesh.Bounds.Size;
         Assert.True(volume > 0.2f * size.X * size.Y * size.Z, $"signed volume {volume}");
+    }
+
+    [Theory]
+    [InlineData("star")]
+    [InlineData("diamond")]
+    [InlineData("bear")]
+    [InlineData("heart")]
+    [InlineData("circle")]
+    public void A_shape_frame_faces_outwards_in_the_xy_plane_around_its_cut_slab_turned_to_face_the_track(string shape)
+    {
+        var slab = MeshGenerators.Get("cut-" + shape);
+        var frame = MeshGenerators.Get("frame-" + shape);
+        float volume = 0f;
+        for (int t = 0; t < frame.Triangles.Length; t += 3)
+        {
+            var a = frame.Vertices[frame.Triangles[t]];
+            var b = frame.Vertices[frame.Triangles[t + 1]];
+            var c = frame.Vertices[frame.Triangles[t + 2]];
+            volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+        }
+        Assert.True(volume > 0f, $"signed volume {volume}");
+        // The slab's outline spans z and y (a quarter turn about y shows it to the track); the farthest point is 0.5 out.
+        float far = 0f;
+        foreach (var v in slab.Vertices)
+            far = MathF.Max(far, new Vector2(v.Y, v.Z).Length());
+        Assert.InRange(far, 0.499f, 0.501f);
+        Assert.True(slab.Bounds.Extents.X < 0.25f);
+        Assert.True(frame.Bounds.Extents.X > slab.Bounds.Extents.Z && frame.Bounds.Extents.Y > slab.Bounds.Extents.Y);
+        Assert.True(frame.Bounds.Extents.Z < 0.1f);
     }
 
     [Fact]

@@ -51,6 +51,9 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a scene that moves the fever's start to 1", new() { ["prefabs/fever"] = Fever,
                 ["scenes/main"] = """{"objects": [{"name": "Fever", "prefab": "prefabs/fever", "set": {"FeverParticle": {"startFever": 1}}}]}""" },
             "content/scenes/main.json: $.objects[0].set.FeverParticle: startFever: " },
+        { "a cutter whose meshIndex picks none of its shapes", new() { ["prefabs/cutter"] =
+                """{"name": "Cutter", "components": [{"type": "CutterBlock", "meshIndex": 1, "cottonShapes": [{"shape": "STAR"}]}]}""" },
+            "content/prefabs/cutter.json: $.components[0]: meshIndex: 1 picks no shape: cottonShapes has 1 (indices 0 to 0)" },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };
