@@ -27,6 +27,7 @@ public static class RunReport
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
         into.Add(new("sounds", runtime.Audio.Played));
         into.Add(new("hapticPulses", runtime.Services.Haptics.Pulses));
+        into.Add(new("shapeProgress", ending?.ShapeFill ?? 0f));
     }
 
     /// <summary>"won" once the ending is won, "lost" once the stick is out or the ending failed, else "playing".</summary>
