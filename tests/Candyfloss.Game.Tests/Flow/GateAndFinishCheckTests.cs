@@ -13,6 +13,13 @@ public sealed class GateAndFinishCheckTests : IDisposable
     private const string LevelData = """{"type": "GameLevelData", "levelObjects": {"prefab": "levels/l1"}}""";
     private const string Girl = """{"name": "Girl", "components": [{"type": "Character", "hand": {"ref": "Hand"}}], "children": [{"name": "Hand"}]}""";
 
+    private const string Outline = """{"name": "Outline", "children": [{"name": "A"}, {"name": "B"}]}""";
+    private const string Pieces = """{"name": "Pieces", "children": [{"name": "A", "tag": "ShapePiece"}, {"name": "B", "tag": "ShapePiece"}]}""";
+    private const string Puzzle = """{"name": "Puzzle", "components": [{"type": "ShapeEnding", "endShapes": [{"shapeID": "Fish", "outlines": {"prefab": "prefabs/outline"}, "objects": {"prefab": "prefabs/pieces"}}]}]}""";
+
+    private static string ShapeLevel(string more) =>
+        $$$"""{"name": "L1", "children": [{"name": "Finish", "components": [{"type": "FinishLine", "endingType": "Shape", "virtualCam": {"ref": "Cam"}}]}, {"name": "Cam", "components": [{"type": "VirtualCamera"}]}{{{more}}}]}""";
+
     private const string Fever = """{"name": "Fever", "components": [{"type": "FeverParticle", "startFever": 0.7}]}""";
 
     private static string Level(string ending, string more = "") =>
@@ -42,6 +49,15 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a scene that moves the fever's start to 1", new() { ["prefabs/fever"] = Fever,
                 ["scenes/main"] = """{"objects": [{"name": "Fever", "prefab": "prefabs/fever", "set": {"FeverParticle": {"startFever": 1}}}]}""" },
             "content/scenes/main.json: $.objects[0].set.FeverParticle: startFever: " },
+        { "a figure with a piece more than its outline has places", new() { ["prefabs/outline"] = Outline, ["prefabs/puzzle"] = Puzzle,
+                ["prefabs/pieces"] = Pieces.Replace("]}", """, {"name": "C", "tag": "ShapePiece"}]}""") },
+            "content/prefabs/puzzle.json: $.components[0]: endShapes[0] has 2 places in its outline but 3 pieces in its objects" },
+        { "a shape ending with no puzzle", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
+                ["levels/l1"] = ShapeLevel(""", {"name": "Girl", "prefab": "prefabs/girl"}""") },
+            "content/levels/l1.json: L1/Finish: the finish line leads to the Shape ending, but neither this level nor the scene has a ShapeEnding" },
+        { "a shape ending with its puzzle and girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
+                ["prefabs/outline"] = Outline, ["prefabs/pieces"] = Pieces, ["prefabs/puzzle"] = Puzzle,
+                ["levels/l1"] = ShapeLevel(""", {"name": "Girl", "prefab": "prefabs/girl"}, {"name": "Puzzle", "prefab": "prefabs/puzzle"}""") }, null },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };
