@@ -7,8 +7,8 @@ namespace Candyfloss;
 
 /// <summary>
 /// Plays as a decent player would, through the pointer only. It looks at what a player sees: the clouds ahead of the
-/// cotton (their colour and stink marks), obstacles, the gate labels, the tap prompt and the panel buttons. It never
-/// calls the game's operations.
+/// cotton (their colour and stink marks), obstacles, the gate labels, the tap prompt, the puzzle's pieces and places
+/// on the screen and the panel buttons. It never calls the game's operations.
 /// </summary>
 public sealed class Bot
 {
@@ -19,6 +19,7 @@ public sealed class Bot
     private readonly List<CutterBlock> cutters = new();
     private readonly List<WorldText> labels = new();
     private readonly List<UiButton> buttons = new();
+    private readonly PuzzleHand puzzle = new();
     private float pressedAt = -1f;
     private UiButton? clicking;
     private UiButton? clicked;
@@ -60,6 +61,8 @@ public sealed class Bot
         pressedAt = -1f;
         if (TapPromptVisible(scene))
             return new PointerSample(Tap(now), centre);
+        if (puzzle.Active(scene, now))
+            return puzzle.Next(runtime, screen);
         var cotton = scene.FindWithTag("CottonCandy");
         if (cotton == null)
             return new PointerSample(false, centre);

@@ -88,6 +88,22 @@ public readonly struct ViewInfo
         return (Position, d);
     }
 
+    /// <summary>The world point under a screen pixel at a depth along the view (x, y pixels; z the depth in metres).</summary>
+    public Vector3 ScreenToWorld(Vector3 screen)
+    {
+        var (origin, direction) = ScreenToRay(new Vector2(screen.X, screen.Y));
+        return origin + direction * (screen.Z / Vector3.Dot(direction, Forward));
+    }
+
+    /// <summary>A world point as screen pixels (x, y) and its depth along the view (z); behind the camera z is negative.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        float depth = WorldToView(world).Z;
+        if (!WorldToScreen(world, out var screen))
+            screen = ScreenSize * 0.5f;
+        return new Vector3(screen, depth);
+    }
+
     /// <summary>World size of one screen pixel at a distance along the view (for billboards and text).</summary>
     public float PixelSizeAt(float depth) => 2f * depth * TanHalfFov / ScreenSize.Y;
 }

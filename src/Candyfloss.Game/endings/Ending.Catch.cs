@@ -44,6 +44,8 @@ public sealed partial class Ending
         }
         if (endingType == EndingType.Girl)
             StartRoutine(TurnAndStartTapTap());
+        else if (endingType == EndingType.Shape)
+            StartRoutine(ShapeCelebration());
     }
 
     private IEnumerator Take()

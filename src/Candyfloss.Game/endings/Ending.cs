@@ -76,11 +76,22 @@ public sealed partial class Ending : SceneSingleton<Ending>
             SetDistributeEnding();
             return;
         }
-        Log.Error(endingType == EndingType.Girl
-            ? $"{Name}: the Girl ending has no character with a hand to take the stick; the level ends by the cotton's goodness"
-            : $"{Name}: the {endingType} ending is not built in this game; the level ends by the cotton's goodness");
+        if (endingType == EndingType.Shape && CanCatch() && CanLayOutPuzzle())
+        {
+            SetShapeEnding();
+            return;
+        }
+        Log.Error(endingType switch
+        {
+            EndingType.Girl => $"{Name}: the Girl ending has no character with a hand to take the stick; the level ends by the cotton's goodness",
+            EndingType.Shape => $"{Name}: the Shape ending needs a character with a hand, the finish line's camera and a ShapeEnding with a figure; the level ends by the cotton's goodness",
+            _ => $"{Name}: the {endingType} ending is not built in this game; the level ends by the cotton's goodness",
+        });
         EndByGoodness();
     }
+
+    private static bool CanLayOutPuzzle() =>
+        FinishLine.Instance?.virtualCam.IsAlive() == true && ShapeEnding.Instance?.Figure() != null;
 
     private bool CanCatch() => Stick() != null && character.IsAlive() && character.hand.IsAlive();
 
@@ -116,11 +127,13 @@ public sealed partial class Ending : SceneSingleton<Ending>
             sparklesPS.Stop();
     }
 
-    /// <summary>Counts taps during the gauge.</summary>
+    /// <summary>Counts taps during the gauge, or plays the picture puzzle.</summary>
     protected override void OnUpdate()
     {
         if (endingType == EndingType.Girl)
             CountTaps();
+        else if (endingType == EndingType.Shape)
+            ShapeEndingUpdate();
     }
 
     /// <summary>Runs the girl along the ending track while she eats, or the stick past the row of characters.</summary>

@@ -6,7 +6,8 @@ namespace Candyfloss.Game;
 /// A content check across files: a finish line must lead to an ending that can run where it stands, or the run
 /// stands still at the finish. The girl ending needs a character with a hand, in the level or in the scene that
 /// plays it; the distribute ending runs with any row, but each character's index must name one of the row's
-/// animated characters.
+/// animated characters. The shape ending needs a character with a hand too (the stick flies to the hand at the
+/// end), the finish line's camera to lay the puzzle out at, and a <see cref="ShapeEnding"/> with its figures.
 /// </summary>
 public static class FinishLineCheck
 {
@@ -20,14 +21,17 @@ public static class FinishLineCheck
             var sceneFinishes = new List<FinishLine>();
             var sceneCharacters = new List<Character>();
             var controllers = new List<GameLevelsController>();
+            var scenePuzzles = new List<ShapeEnding>();
             foreach (var root in scene.Roots)
             {
                 root.GetComponentsInChildren(sceneFinishes, includeInactive: true);
                 root.GetComponentsInChildren(sceneCharacters, includeInactive: true);
                 root.GetComponentsInChildren(controllers, includeInactive: true);
+                root.GetComponentsInChildren(scenePuzzles, includeInactive: true);
             }
             bool sceneCatches = AnyHand(sceneCharacters);
-            Report(errors, sceneFile, sceneFinishes, sceneCatches, "this scene has no Character");
+            bool scenePuzzle = scenePuzzles.Count > 0;
+            Report(errors, sceneFile, sceneFinishes, sceneCatches, scenePuzzle, "this scene has no Character");
             foreach (var root in scene.Roots)
                 CheckRows(errors, sceneFile, root);
             foreach (var controller in controllers)
@@ -36,11 +40,14 @@ public static class FinishLineCheck
                     var template = level.levelObjects!;
                     var finishes = new List<FinishLine>();
                     var characters = new List<Character>();
+                    var puzzles = new List<ShapeEnding>();
                     template.GetComponentsInChildren(finishes, includeInactive: true);
                     template.GetComponentsInChildren(characters, includeInactive: true);
+                    template.GetComponentsInChildren(puzzles, includeInactive: true);
                     string? prefab = library.PrefabPath(template);
                     string file = prefab != null ? library.DisplayName(prefab) : library.DisplayName(level.AssetPath);
-                    Report(errors, file, finishes, sceneCatches || AnyHand(characters), $"neither this level nor {sceneFile} has a Character");
+                    Report(errors, file, finishes, sceneCatches || AnyHand(characters), scenePuzzle || puzzles.Count > 0,
+                        $"neither this level nor {sceneFile} has a Character");
                     CheckRows(errors, file, template);
                 }
         }
@@ -82,16 +89,26 @@ public static class FinishLineCheck
         return false;
     }
 
-    private static void Report(List<string> errors, string file, List<FinishLine> finishes, bool canCatch, string noCharacter)
+    // A ShapeEnding that loaded has passed its own check: its figures pair up and its index names one of them.
+    private static void Report(List<string> errors, string file, List<FinishLine> finishes, bool canCatch, bool hasPuzzle, string noCharacter)
     {
         foreach (var finish in finishes)
         {
-            if (finish.endingType == Ending.EndingType.Distribute || (finish.endingType == Ending.EndingType.Girl && canCatch))
-                continue;
-            string problem = finish.endingType == Ending.EndingType.Girl
-                ? $"the finish line leads to the Girl ending, but {noCharacter} with a hand to take the stick"
-                : $"the finish line leads to the {finish.endingType} ending, which this game does not build";
-            errors.Add($"{file}: {finish.Transform.HierarchyPath}: {problem}");
+            string? problem = finish.endingType switch
+            {
+                Ending.EndingType.Girl or Ending.EndingType.Shape when !canCatch =>
+                    $"the finish line leads to the {finish.endingType} ending, but {noCharacter} with a hand to take the stick",
+                Ending.EndingType.Girl => null,
+                Ending.EndingType.Distribute => null,
+                Ending.EndingType.Shape when finish.virtualCam == null =>
+                    "the finish line leads to the Shape ending but has no virtualCam to lay the puzzle out at",
+                Ending.EndingType.Shape when !hasPuzzle =>
+                    "the finish line leads to the Shape ending, but neither this level nor the scene has a ShapeEnding",
+                Ending.EndingType.Shape => null,
+                _ => $"the finish line leads to the {finish.endingType} ending, which this game does not build",
+            };
+            if (problem != null)
+                errors.Add($"{file}: {finish.Transform.HierarchyPath}: {problem}");
         }
     }
 

@@ -259,6 +259,20 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_level_won_in_an_earlier_engine_leaves_nothing_in_the_next_run_s_summary()
+    {
+        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--level", "9", "--autoplay", "--levels", "1"]), new StringWriter(), new StringWriter());
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", IOPath.Combine(dataDir, "next"), "--level", "0"]), null, out _);
+        new HeadlessGame(runtime).StepFrames(3);
+
+        var run = JsonDocument.Parse(HeadlessRunner.Summarise(runtime)).RootElement;
+
+        Assert.Equal("playing", run.GetProperty("outcome").GetString());
+        Assert.Equal(0, run.GetProperty("points").GetInt32());
+        Assert.Equal(0, run.GetProperty("rewardPoints").GetInt32());
+    }
+
+    [Fact]
     public void A_bot_run_cut_short_by_the_time_limit_says_so()
     {
         var log = new StringWriter();

@@ -13,6 +13,13 @@ public sealed class GateAndFinishCheckTests : IDisposable
     private const string LevelData = """{"type": "GameLevelData", "levelObjects": {"prefab": "levels/l1"}}""";
     private const string Girl = """{"name": "Girl", "components": [{"type": "Character", "hand": {"ref": "Hand"}}], "children": [{"name": "Hand"}]}""";
 
+    private const string Outline = """{"name": "Outline", "children": [{"name": "A"}, {"name": "B"}]}""";
+    private const string Pieces = """{"name": "Pieces", "children": [{"name": "A", "tag": "ShapePiece"}, {"name": "B", "tag": "ShapePiece"}]}""";
+    private const string Puzzle = """{"name": "Puzzle", "components": [{"type": "ShapeEnding", "endShapes": [{"shapeID": "Fish", "outlines": {"prefab": "prefabs/outline"}, "objects": {"prefab": "prefabs/pieces"}}]}]}""";
+
+    private static string ShapeLevel(string more) =>
+        $$$"""{"name": "L1", "children": [{"name": "Finish", "components": [{"type": "FinishLine", "endingType": "Shape", "virtualCam": {"ref": "Cam"}}]}, {"name": "Cam", "components": [{"type": "VirtualCamera"}]}{{{more}}}]}""";
+
     private const string Fever = """{"name": "Fever", "components": [{"type": "FeverParticle", "startFever": 0.7}]}""";
 
     private static string Level(string ending, string more = "") =>
@@ -38,8 +45,6 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a girl with no hand", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "components": [{"type": "Character"}]}""") },
             "content/levels/l1.json: L1/Finish: the finish line leads to the Girl ending, but neither this level nor content/scenes/main.json has a Character with a hand" },
-        { "an ending the game does not build", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Shape") },
-            "content/levels/l1.json: L1/Finish: the finish line leads to the Shape ending, which this game does not build" },
         { "a distribute ending with a sound row", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute", Row(0, 1)) }, null },
         { "a character whose index points past the row's animators", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["levels/l1"] = Level("Distribute", Row(0, 2)) },
             "content/levels/l1.json: L1/Ending/Row/C1: CharacterDistribute.index 2 points past the animators of the row L1/Ending/Row (indices 0 to 1)" },
@@ -54,6 +59,15 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a cutter whose meshIndex picks none of its shapes", new() { ["prefabs/cutter"] =
                 """{"name": "Cutter", "components": [{"type": "CutterBlock", "meshIndex": 1, "cottonShapes": [{"shape": "STAR"}]}]}""" },
             "content/prefabs/cutter.json: $.components[0]: meshIndex: 1 picks no shape: cottonShapes has 1 (indices 0 to 0)" },
+        { "a figure with a piece more than its outline has places", new() { ["prefabs/outline"] = Outline, ["prefabs/puzzle"] = Puzzle,
+                ["prefabs/pieces"] = Pieces.Replace("]}", """, {"name": "C", "tag": "ShapePiece"}]}""") },
+            "content/prefabs/puzzle.json: $.components[0]: endShapes[0] has 2 places in its outline but 3 pieces in its objects" },
+        { "a shape ending with no puzzle", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
+                ["levels/l1"] = ShapeLevel(""", {"name": "Girl", "prefab": "prefabs/girl"}""") },
+            "content/levels/l1.json: L1/Finish: the finish line leads to the Shape ending, but neither this level nor the scene has a ShapeEnding" },
+        { "a shape ending with its puzzle and girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
+                ["prefabs/outline"] = Outline, ["prefabs/pieces"] = Pieces, ["prefabs/puzzle"] = Puzzle,
+                ["levels/l1"] = ShapeLevel(""", {"name": "Girl", "prefab": "prefabs/girl"}, {"name": "Puzzle", "prefab": "prefabs/puzzle"}""") }, null },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };

@@ -98,6 +98,8 @@ public sealed class UiManagerTests
         var bar = new SceneObject("Progress").AddComponent<UiImage>();
         f.Scene.Adopt(bar.SceneObject);
         f.Ui.fillShapeProgress = bar;
+        // Four stars of the test's own in place of the shipped panel's three.
+        f.Ui.stars.Clear();
         for (int i = 0; i < 4; i++)
         {
             var star = new SceneObject("Star " + i).AddComponent<UiImage>();
