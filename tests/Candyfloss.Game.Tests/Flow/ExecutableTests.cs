@@ -261,7 +261,12 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_throwing_level_won_in_an_earlier_engine_leaves_nothing_in_the_next_run_s_summary()
     {
-        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--level", "9", "--autoplay", "--levels", "1"]), new StringWriter(), new StringWriter());
+        // Played to the win and left there, as a tool or a test leaves an engine.
+        var first = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "9"]), null, out _);
+        var played = new HeadlessGame(first, HeadlessRunner.FrameSeconds) { Script = new Bot().Next };
+        for (int i = 0; i < 60 * 90 && ThrowEnding.Instance is not { IsWon: true }; i++)
+            played.StepFrame();
+        Assert.True(ThrowEnding.Instance is { IsWon: true }, "the bot did not win the throwing level");
         var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", IOPath.Combine(dataDir, "next"), "--level", "0"]), null, out _);
         new HeadlessGame(runtime).StepFrames(3);
 
