@@ -27,6 +27,20 @@ public static class RunReport
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
         into.Add(new("sounds", runtime.Audio.Played));
         into.Add(new("hapticPulses", runtime.Services.Haptics.Pulses));
+        into.Add(new("fluidParticles", FluidOnCotton(runtime.Scene, cotton)));
+    }
+
+    /// <summary>Fluid particles set solid on the cotton (or on something under it), over every solver in the scene.</summary>
+    public static int FluidOnCotton(Scene? scene, LayerController? cotton)
+    {
+        if (scene == null || !cotton.IsAlive())
+            return 0;
+        var solvers = new List<FluidSolver>();
+        scene.FindObjectsOfType(solvers);
+        int n = 0;
+        foreach (var solver in solvers)
+            n += solver.CountStuckTo(cotton.Transform);
+        return n;
     }
 
     /// <summary>"won" once the ending is won, "lost" once the stick is out or the ending failed, else "playing".</summary>
