@@ -13,6 +13,8 @@ public sealed class GateAndFinishCheckTests : IDisposable
     private const string LevelData = """{"type": "GameLevelData", "levelObjects": {"prefab": "levels/l1"}}""";
     private const string Girl = """{"name": "Girl", "components": [{"type": "Character", "hand": {"ref": "Hand"}}], "children": [{"name": "Hand"}]}""";
 
+    private const string Spout = """{"name": "Spout", "components": [{"type": "Waterfall", "objectToPool": {"prefab": "prefabs/drop"}, "amountToPool": 4}]}""";
+
     private const string Fever = """{"name": "Fever", "components": [{"type": "FeverParticle", "startFever": 0.7}]}""";
 
     private static string Level(string ending, string more = "") =>
@@ -42,6 +44,11 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a scene that moves the fever's start to 1", new() { ["prefabs/fever"] = Fever,
                 ["scenes/main"] = """{"objects": [{"name": "Fever", "prefab": "prefabs/fever", "set": {"FeverParticle": {"startFever": 1}}}]}""" },
             "content/scenes/main.json: $.objects[0].set.FeverParticle: startFever: " },
+        { "a spout whose drop has no Topping", new() { ["prefabs/spout"] = Spout, ["prefabs/drop"] = """{"name": "Drop"}""" },
+            "content/prefabs/spout.json: $.components[0]: objectToPool: 'Drop' has no Topping" },
+        { "a spout with nothing to drop", new() { ["prefabs/spout"] = """{"name": "Spout", "components": [{"type": "Waterfall", "amountToPool": 4}]}""" },
+            "content/prefabs/spout.json: $.components[0]: objectToPool: the spout needs an object to drop" },
+        { "a spout that drops a topping", new() { ["prefabs/spout"] = Spout, ["prefabs/drop"] = """{"name": "Drop", "components": [{"type": "Topping"}]}""" }, null },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };
