@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Candyfloss.Engine;
 
@@ -36,6 +35,10 @@ public sealed class Waterfall : Component
 
     private float t;
 
+    // Seconds each copy has been falling, by pool index; below 0 when it is not falling. Kept in an array rather
+    // than a routine per release, so a release allocates no routine.
+    private float[] falling = [];
+
     /// <summary>Refuses a falling object that is missing or could never stick to the cotton.</summary>
     protected override string? Check()
     {
@@ -50,6 +53,8 @@ public sealed class Waterfall : Component
     protected override void OnStart()
     {
         pooledObjects = new List<SceneObject>();
+        falling = new float[Math.Max(0, amountToPool)];
+        Array.Fill(falling, -1f);
         if (!objectToPool.IsAlive())
             return;
         for (int i = 0; i < amountToPool; i++)
@@ -67,42 +72,54 @@ public sealed class Waterfall : Component
         if (t <= timeBetweenSpawn)
             return;
         t = 0f;
-        var next = FreeCopy();
-        if (next == null)
+        int index = FreeCopy();
+        if (index < 0)
             return;
+        var next = pooledObjects[index];
         next.AddComponent<Rigidbody>();
         var origin = initialPosition.IsAlive() ? initialPosition.Position : Transform.Position;
         next.Transform.Position = origin + new Vector3(randomFactor * Random.Range(-1, 1), 0f, randomFactor * Random.Range(-1, 1));
         next.Transform.Rotation = Quaternion.Identity;
         next.SetActive(true);
-        StartRoutine(Recycle(next));
+        falling[index] = 0f;
     }
 
-    private SceneObject? FreeCopy()
+    /// <summary>Takes back, once it has fallen for timeToDie, each copy the cotton has not caught.</summary>
+    protected override void OnFixedUpdate()
     {
-        int n = Math.Min(amountToPool, pooledObjects.Count);
+        int n = Math.Min(falling.Length, pooledObjects.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (falling[i] < 0f)
+                continue;
+            falling[i] += Time.FixedDeltaTime;
+            if (falling[i] < timeToDie)
+                continue;
+            falling[i] = -1f;
+            Recycle(pooledObjects[i]);
+        }
+    }
+
+    // The copy's index in the pool, among the first amountToPool, that is free to release; -1 when none is.
+    private int FreeCopy()
+    {
+        int n = Math.Min(falling.Length, pooledObjects.Count);
         for (int i = 0; i < n; i++)
         {
             var o = pooledObjects[i];
-            if (o.IsAlive() && !o.ActiveSelf)
-                return o;
+            if (o.IsAlive() && !o.ActiveSelf && falling[i] < 0f)
+                return i;
         }
-        return null;
+        return -1;
     }
 
-    private IEnumerator Recycle(SceneObject copy)
+    private void Recycle(SceneObject copy)
     {
-        float alive = 0f;
-        while (alive < timeToDie)
-        {
-            yield return Wait.FixedStep;
-            alive += Time.FixedDeltaTime;
-        }
         if (!copy.IsAlive())
-            yield break;
+            return;
         var topping = copy.GetComponent<Topping>();
         if (topping != null && topping.GetWasCatched())
-            yield break;
+            return;
         var body = copy.GetComponent<Rigidbody>();
         if (body.IsAlive())
             Destroy(body);
