@@ -35,6 +35,20 @@ public static class RunReport
         into.Add(new("rewardPoints", RewardedTargetsManager.Instance?.currentRewardsValue ?? 0));
         into.Add(new("currentShape", (stick?.GetCurrentShape() ?? CottonShape.ORIGINAL).ToString()));
         into.Add(new("shapeProgress", ending?.ShapeFill ?? 0f));
+        into.Add(new("fluidParticles", FluidOnCotton(runtime.Scene, cotton)));
+    }
+
+    /// <summary>Fluid particles set solid on the cotton (or on something under it), over every solver in the scene.</summary>
+    public static int FluidOnCotton(Scene? scene, LayerController? cotton)
+    {
+        if (scene == null || !cotton.IsAlive())
+            return 0;
+        var solvers = new List<FluidSolver>();
+        scene.FindObjectsOfType(solvers);
+        int n = 0;
+        foreach (var solver in solvers)
+            n += solver.CountStuckTo(cotton.Transform);
+        return n;
     }
 
     // A throwing level's points are its final points (the zone's multiplier times the running total).

@@ -20,6 +20,8 @@ public sealed class GateAndFinishCheckTests : IDisposable
     private static string ShapeLevel(string more) =>
         $$$"""{"name": "L1", "children": [{"name": "Finish", "components": [{"type": "FinishLine", "endingType": "Shape", "virtualCam": {"ref": "Cam"}}]}, {"name": "Cam", "components": [{"type": "VirtualCamera"}]}{{{more}}}]}""";
 
+    private const string Spout = """{"name": "Spout", "components": [{"type": "Waterfall", "objectToPool": {"prefab": "prefabs/drop"}, "amountToPool": 4}]}""";
+
     private const string Fever = """{"name": "Fever", "components": [{"type": "FeverParticle", "startFever": 0.7}]}""";
 
     private static string Level(string ending, string more = "") =>
@@ -68,6 +70,12 @@ public sealed class GateAndFinishCheckTests : IDisposable
         { "a shape ending with its puzzle and girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["prefabs/outline"] = Outline, ["prefabs/pieces"] = Pieces, ["prefabs/puzzle"] = Puzzle,
                 ["levels/l1"] = ShapeLevel(""", {"name": "Girl", "prefab": "prefabs/girl"}, {"name": "Puzzle", "prefab": "prefabs/puzzle"}""") }, null },
+
+        { "a spout whose drop has no Topping", new() { ["prefabs/spout"] = Spout, ["prefabs/drop"] = """{"name": "Drop"}""" },
+            "content/prefabs/spout.json: $.components[0]: objectToPool: 'Drop' has no Topping" },
+        { "a spout with nothing to drop", new() { ["prefabs/spout"] = """{"name": "Spout", "components": [{"type": "Waterfall", "amountToPool": 4}]}""" },
+            "content/prefabs/spout.json: $.components[0]: objectToPool: the spout needs an object to drop" },
+        { "a spout that drops a topping", new() { ["prefabs/spout"] = Spout, ["prefabs/drop"] = """{"name": "Drop", "components": [{"type": "Topping"}]}""" }, null },
         { "a girl ending with its girl in the level", new() { ["scenes/main"] = Scene, ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl,
                 ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") }, null },
     };
