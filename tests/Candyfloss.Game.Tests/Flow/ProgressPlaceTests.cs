@@ -1,5 +1,6 @@
 using Candyfloss.Engine;
 using Candyfloss.Game;
+using Candyfloss.Game.Tests.Support;
 
 namespace Candyfloss.Game.Tests.Flow;
 
@@ -36,9 +37,10 @@ public sealed class ProgressPlaceTests
             Assert.Equal(2, bot.Levels.Count);
             Assert.All(bot.Levels, l => Assert.Equal("Next", Value(l, "pressed")));
             // The win pays the coins; Next writes the completed count and the level index together; a fever shower
-            // pays coins of its own.
+            // and every pickup on the two tracks pay coins of their own.
             int showers = bot.Levels.Count(l => Value(l, "feverMode") is true);
-            Assert.Equal(2 * bot.Levels.Count + showers, store.Writes);
+            int pickups = LevelPickups.In(runtime.Content, "levels/level1") + LevelPickups.In(runtime.Content, "levels/level2");
+            Assert.Equal(2 * bot.Levels.Count + showers + pickups, store.Writes);
             Assert.Null(store.SaveProblem);
             Assert.False(NoticeShown(runtime));
             Assert.Equal(store.Snapshot(), new JsonFileStore(store.FilePath).Snapshot());
