@@ -61,6 +61,16 @@ public static class GameSounds
             Wah(0.25f, 370f),
             Wah(0.5f, 349f),
             Wah(0.75f, 330f) with { Length = 0.55f, Vibrato = 0.03f, VibratoRate = 6f }))
+        // A pickup: two quick notes that lift, with a glint on top.
+        .Add("pickup", new SynthSound(0.7f,
+            Tone(SynthWave.Triangle, 0f, 0.09f, 1175f, 1319f, 0.7f) with { Decay = 1.5f },
+            Tone(SynthWave.Triangle, 0.06f, 0.2f, 1760f, 1976f, 0.7f) with { Decay = 2.5f },
+            Tone(SynthWave.Sine, 0.06f, 0.2f, 3520f, 3951f, 0.15f) with { Decay = 3f }))
+        // A plop: a dull drop that bends down, then a burst of spray.
+        .Add("splash", new SynthSound(0.8f,
+            Tone(SynthWave.Sine, 0f, 0.12f, 520f, 180f, 0.8f) with { Decay = 2f },
+            Puff(0.03f, 0.35f, 0.55f, 0.5f) with { Attack = 0.01f, Decay = 2.5f },
+            Puff(0.1f, 0.25f, 0.85f, 0.2f) with { Decay = 3f }))
         .Add("click", new SynthSound(0.7f,
             Tone(SynthWave.Sine, 0f, 0.035f, 1800f, 1200f, 0.8f) with { Attack = 0.001f, Decay = 3f },
             Puff(0f, 0.01f, 0.8f, 0.3f) with { Attack = 0.001f }));

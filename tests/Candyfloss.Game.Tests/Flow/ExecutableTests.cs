@@ -2,6 +2,7 @@ using IOPath = System.IO.Path;
 using System.Text.Json;
 using Candyfloss.Engine;
 using Candyfloss.Game;
+using Candyfloss.Game.Tests.Support;
 
 namespace Candyfloss.Game.Tests.Flow;
 
@@ -64,9 +65,10 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("won", first.GetProperty("outcome").GetString());
         Assert.Equal("Next", first.GetProperty("pressed").GetString());
         int points = first.GetProperty("points").GetInt32();
-        // 200 points per multiplier unit, paid as coins.
+        // 200 points per multiplier unit, paid as coins, on top of the pickups the bot ran through.
         Assert.True(points > 0 && points % 200 == 0, $"points {points}");
-        Assert.Equal(points, first.GetProperty("coins").GetInt32());
+        int pickups = LevelPickups.In(GameSetup.OpenContent(GameSetup.DefaultContentDirectory), "levels/level1");
+        Assert.Equal(points + pickups * LevelPickups.CoinsEach, first.GetProperty("coins").GetInt32());
         Assert.Equal(2, levels[1].GetProperty("levelNumber").GetInt32());
         // No fever on the very first level; a clean second level earns fever mode.
         Assert.False(first.GetProperty("feverMode").GetBoolean());

@@ -1,5 +1,6 @@
 using Candyfloss.Engine;
 using Candyfloss.Game;
+using Candyfloss.Game.Tests.Support;
 
 namespace Candyfloss.Game.Tests.Flow;
 
@@ -22,23 +23,41 @@ public sealed class ProgressPlaceTests
     internal static bool NoticeShown(Runtime runtime) => runtime.Scene!.Find("Save Notice")!.Transform.Find("Line")!.SceneObject.ActiveSelf;
 
     [Fact]
-    public void A_bot_run_replaces_the_file_once_at_each_win_and_once_at_each_next()
+    public void A_bot_run_replaces_the_file_once_in_each_frame_that_changed_it_and_a_level_end_moves_count_and_index_together()
     {
         string dataDir = Directory.CreateTempSubdirectory("cf-writes-").FullName;
         try
         {
-            // A player who has seen every hint, so only the level ends write.
-            var seen = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"));
-            foreach (var kind in Enum.GetValues<HintKind>())
-                seen.SetInt(FeatureHints.StoreKey(kind), 1);
-            seen.Flush();
-            var (runtime, store, bot) = PlayLevels(dataDir, 2);
+            var options = CommandLine.Parse(["--headless", "--data-dir", dataDir]);
+            var runtime = GameSetup.Build(options, null, out var store);
+            var bot = new Bot();
+            var game = new HeadlessGame(runtime, HeadlessRunner.FrameSeconds) { Script = bot.Next };
+            var before = store.Snapshot();
+            int changedFrames = 0, levelEnds = 0;
+            // A second after the second Next, so its press has been handled.
+            int settle = 60;
+            for (int i = 0; i < 60 * 300 && settle > 0; i++)
+            {
+                if (bot.Levels.Count >= 2)
+                    settle--;
+                int writes = store.Writes;
+                game.StepFrame();
+                var after = store.Snapshot();
+                bool changed = !after.SequenceEqual(before);
+                // Whatever one frame changed reaches the disk as one replacement, and nothing else does.
+                Assert.Equal(changed ? 1 : 0, store.Writes - writes);
+                bool count = Stored(before, GameLevelsController.STORE_LEVEL_FAKELEVELINDEX) != Stored(after, GameLevelsController.STORE_LEVEL_FAKELEVELINDEX);
+                bool index = Stored(before, GameLevelsController.STORE_LEVEL_INDEX) != Stored(after, GameLevelsController.STORE_LEVEL_INDEX);
+                Assert.Equal(count, index);
+                changedFrames += changed ? 1 : 0;
+                levelEnds += count ? 1 : 0;
+                before = after;
+            }
+
             Assert.Equal(2, bot.Levels.Count);
             Assert.All(bot.Levels, l => Assert.Equal("Next", Value(l, "pressed")));
-            // The win pays the coins; Next writes the completed count and the level index together; a fever shower
-            // pays coins of its own.
-            int showers = bot.Levels.Count(l => Value(l, "feverMode") is true);
-            Assert.Equal(2 * bot.Levels.Count + showers, store.Writes);
+            Assert.Equal(2, levelEnds);
+            Assert.Equal(changedFrames, store.Writes);
             Assert.Null(store.SaveProblem);
             Assert.False(NoticeShown(runtime));
             Assert.Equal(store.Snapshot(), new JsonFileStore(store.FilePath).Snapshot());
@@ -47,6 +66,14 @@ public sealed class ProgressPlaceTests
         {
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    private static double? Stored(IReadOnlyList<KeyValuePair<string, double>> snapshot, string key)
+    {
+        foreach (var (k, v) in snapshot)
+            if (k == key)
+                return v;
+        return null;
     }
 
     [Fact]
