@@ -17,21 +17,7 @@ uniform float _FluffScale = 18.0;
 
 out vec4 finalColor;
 
-float hash(vec3 p)
-{
-    p = fract(p * 0.3183099 + 0.1);
-    p *= 17.0;
-    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-}
-
-float noise(vec3 x)
-{
-    vec3 i = floor(x);
-    vec3 f = fract(x);
-    f = f * f * (3.0 - 2.0 * f);
-    return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
-               mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
-}
+#include "cotton_common.glsl"
 
 void main()
 {
@@ -49,11 +35,5 @@ void main()
     }
     // Past every boundary (or none set yet): the outermost band.
     vec4 base = c[band < 0 ? widest : band] * fragColor;
-
-    vec3 n = normalize(fragNormal);
-    if (!gl_FrontFacing)
-        n = -n;
-    float diffuse = max(dot(n, normalize(-lightDirection)), 0.0);
-    vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse);
-    finalColor = vec4(applyFog(rgb, fragWorld), base.a);
+    finalColor = shadeCotton(base);
 }

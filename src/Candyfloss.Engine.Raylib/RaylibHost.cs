@@ -84,7 +84,7 @@ public sealed partial class RaylibHost
     private int RunInteractive()
     {
         RlRaylib.SetTargetFPS(options.TargetFps);
-        while (!quitRequested && !RlRaylib.WindowShouldClose())
+        while (!quitRequested && !runtime.QuitRequested && !RlRaylib.WindowShouldClose())
         {
             HandleKeys();
             if (paused)
@@ -139,7 +139,7 @@ public sealed partial class RaylibHost
         int frames = Math.Max(1, options.Frames);
         for (int i = 0; i < frames; i++)
         {
-            if (RlRaylib.WindowShouldClose())
+            if (RlRaylib.WindowShouldClose() || runtime.QuitRequested)
                 break;
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.

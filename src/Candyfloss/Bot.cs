@@ -51,7 +51,9 @@ public sealed class Bot
                 pressedAt = now;
             if (now - pressedAt > 0.8f)
             {
-                Record(runtime, button);
+                // The title's "Play" starts a level; it ends none.
+                if (Label(button) != PlayLabel)
+                    Record(runtime, button);
                 clicking = button;
                 clickFrames = 0;
                 pressedAt = -1f;
@@ -219,19 +221,22 @@ public sealed class Bot
             // One press per panel: a button already pressed is not pressed again while it stays up.
             if (!b.interactable || !b.IsActiveAndEnabled || b == clicked)
                 continue;
-            var label = b.SceneObject.GetComponentInChildren<UiText>();
-            if (label != null && label.text is "Next" or "Retry")
+            if (Label(b) is "Next" or "Retry" or PlayLabel)
                 return b;
         }
         return null;
     }
+
+    private const string PlayLabel = "Play";
+
+    private static string? Label(UiButton button) => button.SceneObject.GetComponentInChildren<UiText>()?.text;
 
     private void Record(Runtime runtime, UiButton button)
     {
         var entry = new List<KeyValuePair<string, object?>>();
         RunReport.Describe(runtime, entry);
         entry.Add(new("caption", Caption(runtime.Scene!)));
-        entry.Add(new("pressed", button.SceneObject.GetComponentInChildren<UiText>()?.text));
+        entry.Add(new("pressed", Label(button)));
         Levels.Add(entry);
     }
 

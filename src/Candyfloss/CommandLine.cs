@@ -18,6 +18,8 @@ public sealed class CommandLine
           --level N             play level index N without touching stored progress
           --hold A:B            press the pointer at A seconds and release it at B seconds of game time (repeatable)
           --autoplay            let the bot play
+          --title               show the title screen first even where the run would start in the level (headless,
+                                --level, --autoplay, --hold, --screenshot); the bot presses "Play" on it
           --levels K            with --autoplay: stop once K levels have ended (then 180 s of game time a level)
           --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
           --frames N            frames to draw before the screenshot (default 60)
@@ -51,6 +53,15 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public List<(float Press, float Release)> Holds { get; } = new();
     public bool Autoplay { get; private set; }
+
+    /// <summary>True when --title asks for the title screen whatever else is given.</summary>
+    public bool Title { get; private set; }
+
+    /// <summary>
+    /// True when the run starts on the title screen: a plain window does; headless, scripted (--autoplay, --hold),
+    /// chosen-level and screenshot runs start in the level unless --title is given.
+    /// </summary>
+    public bool ShowsTitle => Title || !(Headless || Level != null || Autoplay || Holds.Count > 0 || ScreenshotPath != null);
     public int? Levels { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; } = 60;
@@ -111,6 +122,9 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     c.Autoplay = true;
+                    break;
+                case "--title":
+                    c.Title = true;
                     break;
                 case "--levels":
                     c.Levels = ParseInt(a, Next(), 1);

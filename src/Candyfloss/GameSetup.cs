@@ -8,8 +8,11 @@ public static class GameSetup
 {
     public const string MainScene = "scenes/main";
 
+    /// <summary>The scene shown first in a window: the title screen, whose "Play" loads the main scene.</summary>
+    public const string TitleScene = "scenes/title";
+
     /// <summary>Store key of the master volume, 0 (mute) to 1; absent means full.</summary>
-    public const string VolumeKey = "audio.volume";
+    public const string VolumeKey = VolumeSetting.STORE_VOLUME;
 
     /// <summary>The shipped content folder beside the executable.</summary>
     public static string DefaultContentDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
@@ -61,7 +64,9 @@ public static class GameSetup
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)
             runtime.Log.Warning(fileStore.RangeNote);
-        runtime.LoadScene(MainScene);
+        // The level list lives in the main scene: a chosen level is checked there even when the title comes first.
+        if (!options.ShowsTitle || options.Level != null)
+            runtime.LoadScene(MainScene);
         if (options.Level is int level && GameLevelsController.Instance is { } levels && level >= levels.gameLevels.Length)
         {
             int n = levels.gameLevels.Length;
@@ -69,6 +74,8 @@ public static class GameSetup
                 ? $"--level {level}: the content has no levels"
                 : $"--level {level}: there are {n} levels, numbered 0 to {n - 1}");
         }
+        if (options.ShowsTitle)
+            runtime.LoadScene(TitleScene);
         return runtime;
     }
 }

@@ -36,7 +36,7 @@ public static class HeadlessRunner
             };
         float limit = options.Seconds;
         float? stopAt = null;
-        while (runtime.Time.UnscaledNow < limit)
+        while (runtime.Time.UnscaledNow < limit && !runtime.QuitRequested)
         {
             game.StepFrame();
             if (bot != null && options.Levels is int k && stopAt == null && bot.Levels.Count >= k)

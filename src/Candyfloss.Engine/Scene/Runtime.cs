@@ -8,6 +8,7 @@ public sealed class Runtime
 {
     private SceneTemplate? sceneTemplate;
     private bool reloadRequested;
+    private string? nextScene;
     private bool saveProblemLogged;
 
     /// <summary>Creates an engine over a content library and a store.</summary>
@@ -83,6 +84,15 @@ public sealed class Runtime
     /// <summary>Reloads the active scene at the end of this frame: class-wide state survives, all else is rebuilt.</summary>
     public void ReloadScene() => reloadRequested = true;
 
+    /// <summary>Loads another scene from content ("scenes/main") at the end of this frame; reloads then rebuild that one.</summary>
+    public void LoadSceneAtFrameEnd(string path) => nextScene = path;
+
+    /// <summary>True once the game asked to end (a Quit button); the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Steps one frame of the given length (seconds, capped at a third of a second).</summary>
     public void Step(float frameSeconds)
     {
@@ -90,7 +100,14 @@ public sealed class Runtime
         Time.BeginFrame(frameSeconds);
         Services.BeginFrame();
         Scene?.Frame();
-        if (reloadRequested && sceneTemplate != null)
+        if (nextScene != null)
+        {
+            string path = nextScene;
+            nextScene = null;
+            reloadRequested = false;
+            LoadScene(path);
+        }
+        else if (reloadRequested && sceneTemplate != null)
         {
             reloadRequested = false;
             LoadScene(sceneTemplate);

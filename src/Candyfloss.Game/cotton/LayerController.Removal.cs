@@ -80,7 +80,7 @@ public sealed partial class LayerController
             {
                 var o = toppingScratch[i];
                 if (o.IsAlive() && !o.GetComponent<Rigidbody>().IsAlive())
-                    Throw(o, forceType);
+                    Throw(o, forceType, toppingsController!, Random);
             }
             for (int i = 0; i < toppingScratch.Count; i++)
             {
@@ -94,20 +94,20 @@ public sealed partial class LayerController
         toppingScratch.Clear();
     }
 
-    private void Throw(SceneObject o, string forceType)
+    // Gives a topping a body and a push ("wind" or "random"), switches it off and lets it go from the cotton.
+    internal static void Throw(SceneObject o, string forceType, ToppingsController toppings, GameRandom random)
     {
         var body = o.AddComponent<Rigidbody>();
-        var toppings = toppingsController!;
         if (forceType == "wind")
         {
-            float r = Random.Range(-toppings.randomForceFactor, toppings.randomForceFactor);
+            float r = random.Range(-toppings.randomForceFactor, toppings.randomForceFactor);
             body.AddForce(toppings.windForce + Vector3.UnitX * r);
         }
         else if (forceType == "random")
         {
-            int x = Random.Range(-100, 100);
-            int y = Random.Range(0, 100);
-            int z = Random.Range(-50, 150);
+            int x = random.Range(-100, 100);
+            int y = random.Range(0, 100);
+            int z = random.Range(-50, 150);
             body.AddForce(new Vector3(4 * x, 4 * y, 4 * z));
         }
         var topping = o.GetComponent<Topping>();

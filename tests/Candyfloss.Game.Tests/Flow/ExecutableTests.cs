@@ -36,7 +36,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(1, first.GetProperty("levelNumber").GetInt32());
         Assert.Contains("Start Level: 1", first.GetProperty("notifications").EnumerateArray().Select(e => e.GetString()));
 
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out var store);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--headless", "--data-dir", dataDir]), null, out var store);
         var game = new Candyfloss.Engine.HeadlessGame(runtime);
         game.StepFrames(5);
         GameLevelsController.Instance!.CompleteGameLevel();
@@ -222,7 +222,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData(37)]
     public void A_level_past_the_last_one_is_refused_with_the_number_of_levels(int past)
     {
-        GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
+        GameSetup.Build(CommandLine.Parse(["--headless", "--data-dir", dataDir]), null, out _);
         int n = GameLevelsController.Instance!.gameLevels.Length;
         string level = (n + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -1,0 +1,52 @@
+#version 330
+
+// Cotton stretched along an axis, drawn in bands around it: a point takes the colour of the first band whose outer
+// radius (D0..D6, world metres, increasing) holds its distance from the segment P1-P2 (world positions).
+#include "mesh_fragment.glsl"
+
+uniform vec4 P1;
+uniform vec4 P2 = vec4(0.0, 1.0, 0.0, 0.0);
+uniform float D0; uniform float D1; uniform float D2; uniform float D3; uniform float D4; uniform float D5;
+uniform float D6;
+uniform vec4 C0 = vec4(1.0); uniform vec4 C1 = vec4(1.0); uniform vec4 C2 = vec4(1.0); uniform vec4 C3 = vec4(1.0);
+uniform vec4 C4 = vec4(1.0); uniform vec4 C5 = vec4(1.0); uniform vec4 C6 = vec4(1.0);
+uniform float _Fluff = 0.015;
+uniform float _FluffScale = 18.0;
+
+#include "lighting.glsl"
+#include "cotton_common.glsl"
+
+out vec4 finalColor;
+
+// The game's world is left-handed; the drawing space negates z, so the axis ends do too.
+vec3 drawn(vec4 p)
+{
+    return vec3(p.x, p.y, -p.z);
+}
+
+float distanceToAxis(vec3 p, vec3 a, vec3 b)
+{
+    vec3 ab = b - a;
+    float len2 = dot(ab, ab);
+    // Ends that coincide leave a point, not an axis.
+    float t = len2 > 1e-12 ? clamp(dot(p - a, ab) / len2, 0.0, 1.0) : 0.0;
+    return length(p - (a + ab * t));
+}
+
+void main()
+{
+    float d[7] = float[7](D0, D1, D2, D3, D4, D5, D6);
+    vec4 c[7] = vec4[7](C0, C1, C2, C3, C4, C5, C6);
+    float r = distanceToAxis(fragWorld, drawn(P1), drawn(P2)) + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff;
+    int band = -1;
+    int widest = 0;
+    for (int i = 0; i < 7; i++)
+    {
+        if (band < 0 && d[i] > 0.0 && r <= d[i])
+            band = i;
+        if (d[i] > d[widest])
+            widest = i;
+    }
+    vec4 base = c[band < 0 ? widest : band] * fragColor;
+    finalColor = shadeCotton(base);
+}

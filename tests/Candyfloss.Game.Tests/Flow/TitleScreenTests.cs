@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Candyfloss.Engine;
+using Candyfloss.Game;
+
+namespace Candyfloss.Game.Tests.Flow;
+
+/// <summary>The title screen of the shipped content: what it shows, what "Play" starts, and which runs skip it.</summary>
+public sealed class TitleScreenTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("cf-title-").FullName;
+
+    public void Dispose()
+    {
+        GameLevelsController.ForcedLevelIndex = null;
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static UiButton Button(Scene scene, string label)
+    {
+        var buttons = new List<UiButton>();
+        scene.FindObjectsOfType(buttons);
+        return buttons.Single(b => b.SceneObject.GetComponentInChildren<UiText>()?.text == label);
+    }
+
+    [Fact]
+    public void A_window_opens_on_the_title_and_Play_starts_the_stored_level()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
+        var game = new HeadlessGame(runtime);
+        game.StepFrames(30);
+
+        Assert.Equal(GameSetup.TitleScene, runtime.Scene!.Name);
+        Assert.Null(GameLevelsController.Instance);
+        Assert.Empty(runtime.Services.Publisher.Sent);
+        // The stick turns: the rotator has spun up.
+        Assert.True(runtime.Scene!.FindObjectOfType<CottonCandyRotator>()!.currentSpeed > 0f);
+        Assert.Equal("Level 1", Bot.Caption(runtime.Scene!));
+
+        Button(runtime.Scene!, "Play").Click();
+        game.StepFrames(5);
+
+        Assert.Equal(GameSetup.MainScene, runtime.Scene!.Name);
+        Assert.Contains("Start Level: 1", runtime.Services.Publisher.Sent);
+    }
+
+    [Fact]
+    public void The_settings_panel_switches_haptics_and_sets_the_volume_in_the_store()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
+        var game = new HeadlessGame(runtime);
+        game.StepFrame();
+        var panel = runtime.Scene!.Find("UI")!.Transform.Find("Settings Panel")!.SceneObject;
+        Assert.False(panel.ActiveSelf);
+
+        Button(runtime.Scene, "Settings").Click();
+        Assert.True(panel.ActiveSelf);
+        Button(runtime.Scene, "-").Click();
+        Button(runtime.Scene, "-").Click();
+        panel.Transform.Find("Card/Haptics")!.SceneObject.GetComponent<UiButton>()!.Click();
+
+        Assert.Equal(0.8f, runtime.Store.GetFloat(VolumeSetting.STORE_VOLUME), 4);
+        Assert.Equal(0.8f, runtime.Audio.MasterVolume, 4);
+        Assert.Equal(0, runtime.Store.GetInt(HapticManager.STORE_HAPTIC, 1));
+        Assert.Equal("80 %", panel.Transform.Find("Card/Volume Value")!.SceneObject.GetComponent<UiText>()!.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--level", "0")]
+    [InlineData(false, "--autoplay")]
+    [InlineData(false, "--hold", "1:2")]
+    [InlineData(false, "--screenshot", "/tmp/x.png")]
+    [InlineData(true, "--headless", "--title")]
+    [InlineData(true, "--autoplay", "--level", "1", "--screenshot", "/tmp/x.png", "--title")]
+    public void Runs_that_play_a_level_start_in_it_unless_the_title_is_asked_for(bool title, params string[] args) =>
+        Assert.Equal(title, CommandLine.Parse(args).ShowsTitle);
+
+    [Fact]
+    public void The_bot_presses_Play_on_the_title_and_the_first_level_starts()
+    {
+        var output = new StringWriter();
+        var options = CommandLine.Parse(["--headless", "--title", "--autoplay", "--seconds", "4", "--data-dir", dataDir]);
+        Assert.Equal(0, HeadlessRunner.Run(options, output, new StringWriter()));
+        var run = JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
+
+        Assert.Contains("Start Level: 1", run.GetProperty("notifications").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(0, run.GetProperty("levelIndex").GetInt32());
+        // "Play" ends no level: the bot's list stays empty.
+        Assert.Equal(0, run.GetProperty("levels").GetArrayLength());
+    }
+}
