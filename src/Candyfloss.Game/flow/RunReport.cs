@@ -34,6 +34,7 @@ public static class RunReport
         into.Add(new("gameMode", levelMode.ToString()));
         into.Add(new("rewardPoints", RewardedTargetsManager.Instance?.currentRewardsValue ?? 0));
         into.Add(new("currentShape", (stick?.GetCurrentShape() ?? CottonShape.ORIGINAL).ToString()));
+        into.Add(new("emojis", VisualFeedback.EmojisReleased(runtime)));
     }
 
     // A throwing level's points are its final points (the zone's multiplier times the running total).
