@@ -20,10 +20,11 @@ public sealed class UiOverlaySetTests
 
         using var set = new OverlaySet(list, TestScenes.ContentRoot(), log);
 
-        Assert.Equal(4, set.All.Count);
+        Assert.Equal(5, set.All.Count);
         Assert.Single(set.All, o => o is ParticleDrawer);
         Assert.Single(set.All, o => o is FluidDrawer);
         Assert.Single(set.All, o => o is WorldTextDrawer);
+        Assert.Single(set.All, o => o is WorldSpriteDrawer);
         Assert.Single(set.All, o => o is UiDrawer);
         if (mine != null)
             Assert.Contains(mine, set.All);

@@ -1,7 +1,7 @@
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// The overlays a window draws: the ones given in the options, plus a particle and a fluid drawer (first), a world-text and a
+/// The overlays a window draws: the ones given in the options, plus a particle and a fluid drawer (first), a world-sprite, a world-text and a
 /// user-interface drawer (last) for each kind the options lack, sharing one font with the host. Disposing it frees what it made
 /// and disposes the given drawers too, since GPU resources die with the window (the engine's drawers load again
 /// when next used).
@@ -14,7 +14,7 @@ public sealed class OverlaySet : IDisposable
     /// <summary>Builds the list for a content folder (the font's home) and a log.</summary>
     public OverlaySet(IReadOnlyList<IOverlayDrawer> given, string contentRoot, GameLog log)
     {
-        bool particles = false, fluids = false, worldTexts = false, ui = false;
+        bool particles = false, fluids = false, worldTexts = false, worldSprites = false, ui = false;
         foreach (var o in given)
         {
             all.Add(o);
@@ -23,6 +23,7 @@ public sealed class OverlaySet : IDisposable
             particles |= o is ParticleDrawer;
             fluids |= o is FluidDrawer;
             worldTexts |= o is WorldTextDrawer;
+            worldSprites |= o is WorldSpriteDrawer;
             ui |= o is UiDrawer;
         }
         // Also the host's own font (pause panel, notes): it loads only when first drawn.
@@ -34,14 +35,15 @@ public sealed class OverlaySet : IDisposable
             Add(new ParticleDrawer(), 0);
         if (!fluids)
             Add(new FluidDrawer(), all.FindIndex(static o => o is ParticleDrawer) + 1);
+        // One atlas serves the world's sprites and the panels' (it paints only what is drawn).
+        var sprites = new SpriteAtlas(log);
+        owned.Add(sprites);
+        if (!worldSprites)
+            Add(new WorldSpriteDrawer(sprites), all.Count);
         if (!worldTexts)
             Add(new WorldTextDrawer(fonts), all.Count);
         if (!ui)
-        {
-            var sprites = new SpriteAtlas(log);
-            owned.Add(sprites);
             Add(new UiDrawer(fonts, sprites), all.Count);
-        }
     }
 
     /// <summary>The game's font, shared by the drawers this set made and by the host.</summary>

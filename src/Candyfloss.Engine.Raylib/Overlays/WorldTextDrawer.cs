@@ -14,8 +14,7 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
     private const float MinPixelSize = 3f;
     private readonly FontLibrary fonts;
     private readonly bool ownsFont;
-    private float[] keys = new float[16];
-    private WorldText[] items = new WorldText[16];
+    private readonly FarthestFirst<WorldText> items = new();
 
     /// <summary>A drawer over a shared font (the caller disposes it).</summary>
     public WorldTextDrawer(FontLibrary fonts) => this.fonts = fonts;
@@ -34,33 +33,23 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
         LastDrawn = 0;
         this.view = view;
         var list = scene.Widgets.WorldTexts;
-        int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.text) || t.SceneObject.Scene != scene)
                 continue;
             float depth = view.WorldToView(t.Transform.Position).Z;
-            if (depth < view.Near)
-                continue;
-            if (n == keys.Length)
-            {
-                Array.Resize(ref keys, n * 2);
-                Array.Resize(ref items, n * 2);
-            }
-            keys[n] = -depth;
-            items[n++] = t;
+            if (depth >= view.Near)
+                items.Add(t, depth);
         }
-        if (n == 0)
+        if (items.Count == 0)
             return;
-        Array.Sort(keys, items, 0, n);
+        items.Sort();
         fonts.EnsureLoaded();
         Quads.BeginWorldSpace();
-        for (int i = 0; i < n; i++)
-        {
-            Draw(items[i], -keys[i]);
-            items[i] = null!;
-        }
+        for (int i = 0; i < items.Count; i++)
+            Draw(items[i], items.Depth(i));
+        items.Clear();
         Quads.EndWorldSpace();
     }
 

@@ -172,10 +172,23 @@ public sealed partial class Scene
         // Every component of the tree is created before any is enabled: creation may look the others up.
         scratch.Clear();
         CollectActive(root, scratch);
-        CreateBatch(scratch.ToArray());
+        // A rented copy: enabling may activate other objects, which reuse the scratch list. Reactivating a pooled
+        // copy then allocates nothing.
+        int n = scratch.Count;
+        var batch = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        scratch.CopyTo(batch);
+        try
+        {
+            CreateBatch(new ArraySegment<Component>(batch, 0, n));
+        }
+        finally
+        {
+            Array.Clear(batch, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(batch);
+        }
     }
 
-    private void CreateBatch(Component[] batch)
+    private void CreateBatch(ArraySegment<Component> batch)
     {
         foreach (var c in batch)
             if (!c.Created && c.SceneObject.ActiveInHierarchy)
@@ -193,7 +206,7 @@ public sealed partial class Scene
                 Guard(c, static x => x.CallDisabled(), "disabled");
                 Routines.StopAll(c);
             }
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
             if (child.SceneObject.ActiveSelf)
                 DisableTree(child.SceneObject);
     }
@@ -203,7 +216,7 @@ public sealed partial class Scene
         if (!o.ActiveSelf)
             return;
         into.AddRange(o.components);
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
             CollectActive(child.SceneObject, into);
     }
 

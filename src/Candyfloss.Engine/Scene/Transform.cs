@@ -35,6 +35,9 @@ public sealed class Transform
     /// <summary>Children in order.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    // The list itself, for engine walks that run often (a foreach over the interface boxes its enumerator).
+    internal List<Transform> ChildList => children;
+
     /// <summary>Number of children.</summary>
     public int ChildCount => children.Count;
 

@@ -1,7 +1,7 @@
 namespace Candyfloss.Engine;
 
 /// <summary>
-/// Per-scene lists of the engine's overlay parts (canvases, particle systems, fluid solvers, virtual cameras, world texts) and
+/// Per-scene lists of the engine's overlay parts (canvases, particle systems, fluid solvers, virtual cameras, world texts, world sprites) and
 /// the user interface's per-frame work: layout, pointer handling and the ordered draw list.
 /// </summary>
 public sealed partial class SceneWidgets
@@ -25,6 +25,9 @@ public sealed partial class SceneWidgets
 
     /// <summary>World-space texts in the order they were enabled.</summary>
     public WidgetList<WorldText> WorldTexts { get; } = new();
+
+    /// <summary>World-space sprites in the order they were enabled.</summary>
+    public WidgetList<SpriteRenderer> Sprites { get; } = new();
 
     /// <summary>The lists of a scene, created (with one walk of the tree) on first use.</summary>
     public static SceneWidgets Of(Scene scene)
@@ -57,6 +60,7 @@ public sealed partial class SceneWidgets
                 case FluidSolver fs: FluidSolvers.Add(fs); break;
                 case VirtualCamera vc: VirtualCameras.Add(vc); break;
                 case WorldText wt: WorldTexts.Add(wt); break;
+                case SpriteRenderer sr: Sprites.Add(sr); break;
             }
         }
         foreach (var child in o.Transform.Children)

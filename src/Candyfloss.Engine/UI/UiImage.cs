@@ -2,7 +2,7 @@ namespace Candyfloss.Engine;
 
 /// <summary>
 /// A user-interface image: a sprite drawn procedurally by the backend (by name: "rounded", "circle", "coin",
-/// "diamond", "star", "heart", "emoji-happy", "emoji-neutral", "emoji-sad", "hand", "bar"), tinted, optionally
+/// "diamond", "star", "heart", "emoji-happy", "emoji-neutral", "emoji-sad", "emoji-yuck", "emoji-queasy", "emoji-hold-breath", "hand", "bar"), tinted, optionally
 /// partly filled. Fills its object's <see cref="UiRect"/>.
 /// </summary>
 public sealed class UiImage : Component

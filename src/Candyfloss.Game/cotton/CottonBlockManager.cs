@@ -64,7 +64,7 @@ public sealed class CottonBlockManager : SceneSingleton<CottonBlockManager>
             var block = realCottonBlockList[i];
             if (!block.IsAlive() || !block.SceneObject.ActiveSelf || block.Transform.Position.Z <= fromZ)
                 continue;
-            diamondsList.Add(Spawn(diamonds, block.Transform.Position, diamonds.Transform.LocalRotation));
+            diamondsList.Add(Pool.Take(Scene, diamonds, block.Transform.Position, diamonds.Transform.LocalRotation));
             replaced.Add(block);
             block.SceneObject.SetActive(false);
         }
@@ -77,8 +77,7 @@ public sealed class CottonBlockManager : SceneSingleton<CottonBlockManager>
         {
             if (replaced[i].IsAlive())
                 replaced[i].SceneObject.SetActive(true);
-            if (diamondsList[i].IsAlive())
-                Destroy(diamondsList[i]);
+            Pool.Release(diamondsList[i]);
         }
         diamondsList.Clear();
         replaced.Clear();

@@ -221,9 +221,9 @@ public sealed partial class LayerController
             {
                 var p = tf.Position;
                 float y = water.IsAlive() ? water.SurfaceHeight() : MathF.Max(0f, p.Y - GetDistance());
-                var splash = Spawn(prefab, new Vector3(p.X, y, p.Z), Quaternion.Identity);
+                var splash = Pool.Take(Scene, prefab, new Vector3(p.X, y, p.Z), Quaternion.Identity);
                 splash.GetComponentInChildren<ParticleSystem>()?.Play();
-                Destroy(splash, lifetime);
+                Pool.Release(splash, lifetime);
             }
             yield return SplashInterval;
         }

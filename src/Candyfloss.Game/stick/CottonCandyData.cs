@@ -63,7 +63,7 @@ public sealed class CottonCandyData : Component
         var burst = Referencer.Instance?.GetCottonExplosionPrefab();
         if (!burst.IsAlive() || SceneObject.Scene == null)
             return;
-        var copy = Spawn(burst, Transform.Position, Quaternion.Identity);
-        Destroy(copy, BurstLifetime);
+        var copy = Pool.Take(Scene, burst, Transform.Position, Quaternion.Identity);
+        Pool.Release(copy, BurstLifetime);
     }
 }

@@ -53,11 +53,19 @@ public sealed class DiamondController : SceneSingleton<DiamondController>
         var centre = parent.Position - up * (h / 5f) - right * (w / 5f);
         for (int i = 0; i < numberOfDiamonds; i++)
         {
-            var copy = Spawn(diamond, parent);
+            // From the pool when the icon is poolable: a burst of fifteen every reward would otherwise be built anew.
+            var copy = Pool.Take(Scene, diamond, parent.Position, parent.Rotation);
+            copy.Transform.SetParent(parent, keepWorld: false);
+            copy.Transform.LocalPosition = diamond.Transform.LocalPosition;
+            copy.Transform.LocalRotation = diamond.Transform.LocalRotation;
+            copy.Transform.LocalScale = diamond.Transform.LocalScale;
             float a = Random.Range(-0.25f, 0.25f);
             float b = Random.Range(-1f / 3f, 1f / 3f);
             copy.Transform.Position = centre + up * (a * h) + right * (b * w);
             var image = copy.GetComponent<UiImage>();
+            var look = diamond.GetComponent<UiImage>();
+            if (image != null && look != null)
+                image.color = look.color;
             StartRoutine(Move(copy, image));
             StartRoutine(FadeIn(copy, image));
             StartRoutine(Grow(copy));
@@ -122,7 +130,6 @@ public sealed class DiamondController : SceneSingleton<DiamondController>
                 yield return Wait.FixedStep;
             }
         }
-        if (icon.IsAlive())
-            Destroy(icon);
+        Pool.Release(icon);
     }
 }
