@@ -17,6 +17,10 @@ public sealed class Bot
     private readonly List<SceneObject> found = new();
     private readonly List<CottonBlock> clouds = new();
     private readonly List<CutterBlock> cutters = new();
+    private readonly List<BrickWall> walls = new();
+    private readonly List<WallButton> wallButtons = new();
+    private BrickWall? aimedAt;
+    private int throwFrames;
     private readonly List<WorldText> labels = new();
     private readonly List<UiButton> buttons = new();
     private readonly PuzzleHand puzzle = new();
@@ -83,7 +87,48 @@ public sealed class Bot
         // then leaves from there, into the range.
         if (ThrowEnding.Instance is { endLevel: true, lastThrow: false })
             return new PointerSample(true, centre);
+        if (WallAhead(scene, position.Z) is bool wall)
+            return new PointerSample(wall, centre);
         return new PointerSample(WantsDown(scene, position), centre);
+    }
+
+    // A standing wall a few units ahead is broken with a throw (press, then release: the release throws); a wall whose
+    // floor button is still ahead is opened by holding the cotton down onto the button instead.
+    private bool? WallAhead(Scene scene, float cottonZ)
+    {
+        if (aimedAt != null && throwFrames < 2)
+        {
+            throwFrames++;
+            return false;
+        }
+        wallButtons.Clear();
+        scene.FindObjectsOfType(wallButtons);
+        foreach (var b in wallButtons)
+        {
+            float dz = b.Transform.Position.Z - cottonZ;
+            if (!b.Activated && dz > -0.8f && dz < 3f)
+                return true;
+        }
+        walls.Clear();
+        scene.FindObjectsOfType(walls);
+        foreach (var w in walls)
+        {
+            float dz = w.Transform.Position.Z - cottonZ;
+            if (w.Collided || w == aimedAt || OpenedByButton(w, cottonZ) || dz < 4f || dz > 7f)
+                continue;
+            aimedAt = w;
+            throwFrames = 1;
+            return true;
+        }
+        return null;
+    }
+
+    private bool OpenedByButton(BrickWall wall, float cottonZ)
+    {
+        foreach (var b in wallButtons)
+            if (b.Wall == wall.Transform && (b.Activated || b.Transform.Position.Z - cottonZ > -0.8f))
+                return true;
+        return false;
     }
 
     private PointerSample Click(Vector2 screen)

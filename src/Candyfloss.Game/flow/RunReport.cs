@@ -36,6 +36,7 @@ public static class RunReport
         into.Add(new("currentShape", (stick?.GetCurrentShape() ?? CottonShape.ORIGINAL).ToString()));
         into.Add(new("shapeProgress", ending?.ShapeFill ?? 0f));
         into.Add(new("fluidParticles", FluidOnCotton(runtime.Scene, cotton)));
+        into.Add(new("wallsBroken", BrickWall.Broken(runtime.Scene)));
         into.Add(new("emojis", VisualFeedback.EmojisReleased(runtime)));
     }
 
