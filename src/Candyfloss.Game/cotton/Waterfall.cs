@@ -76,11 +76,14 @@ public sealed class Waterfall : Component
         if (index < 0)
             return;
         var next = pooledObjects[index];
-        next.AddComponent<Rigidbody>();
+        // A copy keeps its body between releases: adding and destroying one every release allocated each time.
+        var body = next.GetComponent<Rigidbody>() ?? next.AddComponent<Rigidbody>();
         var origin = initialPosition.IsAlive() ? initialPosition.Position : Transform.Position;
         next.Transform.Position = origin + new Vector3(randomFactor * Random.Range(-1, 1), 0f, randomFactor * Random.Range(-1, 1));
         next.Transform.Rotation = Quaternion.Identity;
         next.SetActive(true);
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
         falling[index] = 0f;
     }
 
@@ -120,9 +123,6 @@ public sealed class Waterfall : Component
         var topping = copy.GetComponent<Topping>();
         if (topping != null && topping.GetWasCatched())
             return;
-        var body = copy.GetComponent<Rigidbody>();
-        if (body.IsAlive())
-            Destroy(body);
         copy.SetActive(false);
     }
 }

@@ -231,8 +231,8 @@ public sealed class SyrupTests
         Assert.Equal(caught.Count, f.Toppings.toppings[0].Count);
         Assert.All(caught, o => Assert.Null(o.GetComponent<Rigidbody>()));
 
-        // Moved away, the cotton catches nothing more; once the spout stops, every miss is back in the pool,
-        // inactive and without a body.
+        // Moved away, the cotton catches nothing more; once the spout stops, every miss is back in the pool, inactive
+        // (it keeps its body for the next release).
         f.Cotton.Transform.Position = new Vector3(10f, 0f, 0f);
         f.Game.StepSeconds(3f);
         spout.timeBetweenSpawn = 1000f;
@@ -240,7 +240,6 @@ public sealed class SyrupTests
         var inPool = Waterfall.pooledObjects.Where(o => !o.GetComponent<Topping>()!.GetWasCatched()).ToList();
         Assert.Equal(12 - caught.Count, inPool.Count);
         Assert.All(inPool, o => Assert.False(o.ActiveSelf));
-        Assert.All(inPool, o => Assert.Null(o.GetComponent<Rigidbody>()));
         Assert.Equal(caught.Count, Waterfall.pooledObjects.Count(o => o.GetComponent<Topping>()!.GetWasCatched()));
     }
 }
