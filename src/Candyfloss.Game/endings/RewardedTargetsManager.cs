@@ -20,7 +20,7 @@ public partial class RewardedTargetsManager : Component
     /// <summary>The first instance; null while none is alive.</summary>
     public static RewardedTargetsManager? Instance
     {
-        get => instance.IsAlive() ? instance : null;
+        get => LiveInstance.IsCurrent(instance) ? instance : null;
         protected set => instance = value;
     }
 

@@ -45,7 +45,7 @@ public partial class ThrowEnding : Component
     /// <summary>The director of this scene; the first one keeps the role. Null while none is alive.</summary>
     public static ThrowEnding? Instance
     {
-        get => instance.IsAlive() ? instance : null;
+        get => LiveInstance.IsCurrent(instance) ? instance : null;
         protected set => instance = value;
     }
 

@@ -10,13 +10,9 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// <summary>The live instance, or null when there is none (a destroyed one reads as empty).</summary>
     public static T? Instance
     {
-        get => IsCurrent(instance) ? instance : null;
+        get => LiveInstance.IsCurrent(instance) ? instance : null;
         protected set => instance = value;
     }
-
-    // An instance left alive in another engine's scene (tests run many engines in one process) reads as empty.
-    private static bool IsCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? candidate) =>
-        candidate.IsAlive() && (candidate.SceneObject.Scene == null || candidate.SceneObject.Scene.Runtime == Runtime.Current);
 
     /// <summary>
     /// The singleton rule: an older live instance loses its whole scene object, and stops at once (a second level
@@ -24,7 +20,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// </summary>
     protected override void OnCreated()
     {
-        if (IsCurrent(instance) && instance != this)
+        if (LiveInstance.IsCurrent(instance) && instance != this)
             DestroyAndStop(instance.SceneObject);
         instance = (T)this;
     }
