@@ -161,6 +161,7 @@ public sealed class ThrowModeTests
     public void A_won_director_and_point_keeper_left_in_another_engine_hold_no_role_in_this_one()
     {
         using var earlier = new ThrowRig();
+        IsDown.SetValue(null, false);
         earlier.PutStickAt(StopZ + 1f);
         Assert.Equal("won", RunReport.Outcome());
 
