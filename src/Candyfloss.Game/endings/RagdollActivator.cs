@@ -9,7 +9,7 @@ namespace Candyfloss.Game;
 /// </summary>
 public sealed class RagdollActivator : Component
 {
-    // The push is scaled up so a force of 15 reads as a good shove for a body of mass 1.
+    // A force of 15 becomes an impulse of 150: for a keeper of some 45 kg, limbs and all, a shove of about 3 m/s.
     private const float ImpulseScale = 10f;
 
     [SceneField] private float defaultForce = 15f;

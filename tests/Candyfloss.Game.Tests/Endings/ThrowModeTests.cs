@@ -156,6 +156,23 @@ public sealed class ThrowModeTests
         Assert.Null(ThrowEnding.Instance);
     }
 
+    // Tests run many engines in one process: a won run left alive in another must not decide this one's outcome.
+    [Fact]
+    public void A_won_director_and_point_keeper_left_in_another_engine_hold_no_role_in_this_one()
+    {
+        using var earlier = new ThrowRig();
+        IsDown.SetValue(null, false);
+        earlier.PutStickAt(StopZ + 1f);
+        Assert.Equal("won", RunReport.Outcome());
+
+        using var f = new EndingFixture();
+        f.Game.StepFrame();
+
+        Assert.Null(ThrowEnding.Instance);
+        Assert.Null(RewardedTargetsManager.Instance);
+        Assert.Equal("playing", RunReport.Outcome());
+    }
+
     [Theory]
     [InlineData("data/levels/level1", GameLevelsController.GameMode.Choices, Ending.EndingType.Girl)]
     [InlineData("data/levels/throw1", GameLevelsController.GameMode.Throw, null)]

@@ -169,4 +169,13 @@ public sealed class WaterEndingTests : IDisposable
         if (paints)
             Assert.Equal(f.Cotton.GetColor().r, texel.r, 0.02f);
     }
+
+    // The burst is spawned as it is: nothing plays it but the template itself.
+    [Fact]
+    public void The_shipped_band_burst_throws_its_confetti_as_it_is_spawned()
+    {
+        var burst = f.SpawnShipped("prefabs/endings/water/confetti-burst", Vector3.Zero).GetComponent<ParticleSystem>()!;
+        f.Game.StepFrame();
+        Assert.True(burst.particleCount > 0);
+    }
 }
