@@ -6,8 +6,29 @@ namespace Candyfloss.Engine.Raylib;
 
 public sealed partial class RaylibHost
 {
+    // The key that works as the finger, and the spare game key that took its old place.
+    private const KeyboardKey FingerKey = KeyboardKey.Space;
+    private const KeyboardKey GameKey = KeyboardKey.S;
     private readonly List<Touch> touches = new();
     private readonly List<Touch> previousTouches = new();
+    private readonly KeyPresses keyPresses = new();
+    private readonly TapLatch fingerKey = new();
+    private bool fingerKeyHeld;
+    private bool fingerKeyWasHeld;
+
+    private bool FingerKeyPressed => fingerKeyHeld && !fingerKeyWasHeld;
+
+    private bool FingerKeyReleased => !fingerKeyHeld && fingerKeyWasHeld;
+
+    /// <summary>Once a frame, before anything reads a key: takes the window's queue of presses and moves the finger key on.</summary>
+    private void ReadButtons()
+    {
+        keyPresses.Clear();
+        for (int key = RlRaylib.GetKeyPressed(); key != 0; key = RlRaylib.GetKeyPressed())
+            keyPresses.Add(key);
+        fingerKeyWasHeld = fingerKeyHeld;
+        fingerKeyHeld = fingerKey.Update(keyPresses.Count((int)FingerKey), RlRaylib.IsKeyDown(FingerKey));
+    }
 
     private void FeedInput()
     {
@@ -18,7 +39,7 @@ public sealed partial class RaylibHost
             runtime.Input.Feed(sample.Held, sample.Position, false, screen);
             return;
         }
-        bool held = RlRaylib.IsMouseButtonDown(MouseButton.Left);
+        bool held = RlRaylib.IsMouseButtonDown(MouseButton.Left) || fingerKeyHeld;
         if (swallowPointer)
         {
             if (held)
@@ -28,7 +49,7 @@ public sealed partial class RaylibHost
         }
         var position = RlRaylib.GetMousePosition();
         ReadTouches(position);
-        runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(KeyboardKey.Space), screen, touches);
+        runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(GameKey), screen, touches);
     }
 
     private void ReadTouches(Vector2 mouse)
