@@ -13,21 +13,44 @@ public sealed partial class RaylibHost
     private readonly List<Touch> previousTouches = new();
     private readonly KeyPresses keyPresses = new();
     private readonly TapLatch fingerKey = new();
-    private bool fingerKeyHeld;
-    private bool fingerKeyWasHeld;
+    private readonly TapLatch leftButton = new();
+    private X11ButtonPresses? rawButtons;
+    private bool fingerHeld;
+    private bool fingerWasHeld;
 
-    private bool FingerKeyPressed => fingerKeyHeld && !fingerKeyWasHeld;
+    private bool FingerPressed => fingerHeld && !fingerWasHeld;
 
-    private bool FingerKeyReleased => !fingerKeyHeld && fingerKeyWasHeld;
+    private bool FingerReleased => !fingerHeld && fingerWasHeld;
 
-    /// <summary>Once a frame, before anything reads a key: takes the window's queue of presses and moves the finger key on.</summary>
+    /// <summary>
+    /// Once a frame, before anything reads a key or the button: takes the window's queue of key presses and the
+    /// button's presses, and moves the finger (left button or Space) on.
+    /// </summary>
     private void ReadButtons()
     {
         keyPresses.Clear();
-        for (int key = RlRaylib.GetKeyPressed(); key != 0; key = RlRaylib.GetKeyPressed())
-            keyPresses.Add(key);
-        fingerKeyWasHeld = fingerKeyHeld;
-        fingerKeyHeld = fingerKey.Update(keyPresses.Count((int)FingerKey), RlRaylib.IsKeyDown(FingerKey));
+        for (int code = RlRaylib.GetKeyPressed(); code != 0; code = RlRaylib.GetKeyPressed())
+            keyPresses.Add(code);
+        int clicks;
+        if (rawButtons != null)
+        {
+            clicks = rawButtons.TakeLeftPresses();
+            // The raw events are the whole display's: only a click over this window is ours.
+            if (!RlRaylib.IsCursorOnScreen())
+                clicks = 0;
+        }
+        else
+            clicks = RlRaylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        bool button = leftButton.Update(clicks, RlRaylib.IsMouseButtonDown(MouseButton.Left));
+        bool key = fingerKey.Update(keyPresses.Count((int)FingerKey), RlRaylib.IsKeyDown(FingerKey));
+        fingerWasHeld = fingerHeld;
+        fingerHeld = button || key;
+    }
+
+    private void ResetButtons()
+    {
+        leftButton.Reset();
+        fingerKey.Reset();
     }
 
     private void FeedInput()
@@ -39,7 +62,7 @@ public sealed partial class RaylibHost
             runtime.Input.Feed(sample.Held, sample.Position, false, screen);
             return;
         }
-        bool held = RlRaylib.IsMouseButtonDown(MouseButton.Left) || fingerKeyHeld;
+        bool held = fingerHeld;
         if (swallowPointer)
         {
             if (held)

@@ -56,7 +56,10 @@ public sealed partial class RaylibHost
         {
             // Screenshots are silent: nothing is there to hear them.
             if (!screenshotMode)
+            {
                 OpenSound();
+                rawButtons = X11ButtonPresses.Open();
+            }
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
             overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
@@ -77,6 +80,8 @@ public sealed partial class RaylibHost
             drawer?.Dispose();
             drawer = null;
             CloseSound();
+            rawButtons?.Dispose();
+            rawButtons = null;
             RlRaylib.CloseWindow();
             LeaveWorkingDirectory(previousDirectory);
         }
@@ -212,8 +217,7 @@ public sealed partial class RaylibHost
     private void HandlePauseMenu()
     {
         var choice = pauseMenu.Track(RlRaylib.GetMousePosition(),
-            RlRaylib.IsMouseButtonPressed(MouseButton.Left) || FingerKeyPressed,
-            RlRaylib.IsMouseButtonReleased(MouseButton.Left) || FingerKeyReleased);
+            FingerPressed, FingerReleased);
         switch (choice)
         {
             case PauseChoice.Resume:
@@ -241,7 +245,7 @@ public sealed partial class RaylibHost
         }
         // Pausing ends the press: anything held while paused, and the click that resumes, must not reach the game.
         runtime.Input.Reset();
-        fingerKey.Reset();
+        ResetButtons();
         swallowPointer = true;
     }
 
