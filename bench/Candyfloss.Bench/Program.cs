@@ -24,7 +24,7 @@ int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1200;
 bool draw = args.Contains("--draw");
 
 var startup = Stopwatch.StartNew();
-var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "0"]), null, out _);
+var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "1"]), null, out _);
 startup.Stop();
 var game = new HeadlessGame(runtime, 1f / 60f);
 // Hold through the clouds as a player would, so growth, contacts and the layer shader are all exercised.
@@ -74,7 +74,7 @@ Candyfloss.Bench.FluidBench.Run(Math.Max(frames, 500));
 
 if (draw)
 {
-    var drawn = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "0"]), null, out _);
+    var drawn = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "1"]), null, out _);
     var options = new RaylibHostOptions { ScriptedPointer = (rt, screen) => new PointerSample(rt.Time.Now > 0.5f, screen * 0.5f) };
     var cost = RaylibHost.MeasureDrawCost(drawn, options, Math.Min(frames, 600), warmupFrames: 240);
     Console.WriteLine(string.Create(culture, $"drawn frame: {cost.SceneMilliseconds:F2} ms; empty window: {cost.EmptyMilliseconds:F2} ms; ratio {cost.SceneMilliseconds / Math.Max(cost.EmptyMilliseconds, 1e-6):F1}x"));

@@ -6,8 +6,52 @@ namespace Candyfloss.Engine.Raylib;
 
 public sealed partial class RaylibHost
 {
+    // The key that works as the finger, and the spare game key that took its old place.
+    private const KeyboardKey FingerKey = KeyboardKey.Space;
+    private const KeyboardKey GameKey = KeyboardKey.S;
     private readonly List<Touch> touches = new();
     private readonly List<Touch> previousTouches = new();
+    private readonly KeyPresses keyPresses = new();
+    private readonly TapLatch fingerKey = new();
+    private readonly TapLatch leftButton = new();
+    private X11ButtonPresses? rawButtons;
+    private bool fingerHeld;
+    private bool fingerWasHeld;
+
+    private bool FingerPressed => fingerHeld && !fingerWasHeld;
+
+    private bool FingerReleased => !fingerHeld && fingerWasHeld;
+
+    /// <summary>
+    /// Once a frame, before anything reads a key or the button: takes the window's queue of key presses and the
+    /// button's presses, and moves the finger (left button or Space) on.
+    /// </summary>
+    private void ReadButtons()
+    {
+        keyPresses.Clear();
+        for (int code = RlRaylib.GetKeyPressed(); code != 0; code = RlRaylib.GetKeyPressed())
+            keyPresses.Add(code);
+        int clicks;
+        if (rawButtons != null)
+        {
+            clicks = rawButtons.TakeLeftPresses();
+            // The raw events are the whole display's: only a click over this window is ours.
+            if (!RlRaylib.IsCursorOnScreen())
+                clicks = 0;
+        }
+        else
+            clicks = RlRaylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        bool button = leftButton.Update(clicks, RlRaylib.IsMouseButtonDown(MouseButton.Left));
+        bool key = fingerKey.Update(keyPresses.Count((int)FingerKey), RlRaylib.IsKeyDown(FingerKey));
+        fingerWasHeld = fingerHeld;
+        fingerHeld = button || key;
+    }
+
+    private void ResetButtons()
+    {
+        leftButton.Reset();
+        fingerKey.Reset();
+    }
 
     private void FeedInput()
     {
@@ -18,7 +62,7 @@ public sealed partial class RaylibHost
             runtime.Input.Feed(sample.Held, sample.Position, false, screen);
             return;
         }
-        bool held = RlRaylib.IsMouseButtonDown(MouseButton.Left);
+        bool held = fingerHeld;
         if (swallowPointer)
         {
             if (held)
@@ -28,7 +72,7 @@ public sealed partial class RaylibHost
         }
         var position = RlRaylib.GetMousePosition();
         ReadTouches(position);
-        runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(KeyboardKey.Space), screen, touches);
+        runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(GameKey), screen, touches);
     }
 
     private void ReadTouches(Vector2 mouse)

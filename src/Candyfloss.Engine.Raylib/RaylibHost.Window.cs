@@ -9,6 +9,9 @@ public sealed partial class RaylibHost
     private const string HeightKey = "window.height";
     private const string XKey = "window.x";
     private const string YKey = "window.y";
+
+    /// <summary>Store key of fullscreen: 1 while the window was left fullscreen, so the next run opens that way.</summary>
+    public const string FullscreenKey = "window.fullscreen";
     private PixelRect lastPlacement;
     private PlacementTracker? tracker;
 
@@ -54,6 +57,9 @@ public sealed partial class RaylibHost
             RlRaylib.SetWindowSize(rect.Width, rect.Height);
             RlRaylib.SetWindowPosition(rect.X, rect.Y);
             RlRaylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            // Placed first, so leaving fullscreen returns to the stored window.
+            if (runtime.Store.GetInt(FullscreenKey, 0) == 1)
+                RlRaylib.ToggleBorderlessWindowed();
         }
         lastPlacement = Placement();
         tracker = new PlacementTracker(lastPlacement);
@@ -91,6 +97,12 @@ public sealed partial class RaylibHost
         // Polled every frame: raylib reports resizes but not moves.
         if (tracker!.Update(Placement(), RlRaylib.GetTime()))
             SavePlacement();
+    }
+
+    private void ToggleFullscreen()
+    {
+        RlRaylib.ToggleBorderlessWindowed();
+        runtime.Store.SetInt(FullscreenKey, RlRaylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
     }
 
     private void SavePlacement()

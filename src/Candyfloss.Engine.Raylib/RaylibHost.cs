@@ -6,8 +6,9 @@ namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
 /// The desktop host: opens the window, feeds the mouse (or a script) to the engine, steps it once per frame and
-/// draws. Esc or losing focus pauses behind a panel (resume, restart the level, quit); F11 toggles fullscreen; F12
-/// saves a screenshot.
+/// draws. Space is the finger as much as the left button is. Esc or losing focus pauses behind a panel (resume,
+/// restart the level, quit); F11 toggles fullscreen, kept for the next run; F12 saves a screenshot. Keys are read
+/// from the window's queue of presses, so a tap shorter than a frame still counts.
 /// </summary>
 public sealed partial class RaylibHost
 {
@@ -55,7 +56,10 @@ public sealed partial class RaylibHost
         {
             // Screenshots are silent: nothing is there to hear them.
             if (!screenshotMode)
+            {
                 OpenSound();
+                rawButtons = X11ButtonPresses.Open();
+            }
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
             overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
@@ -76,6 +80,8 @@ public sealed partial class RaylibHost
             drawer?.Dispose();
             drawer = null;
             CloseSound();
+            rawButtons?.Dispose();
+            rawButtons = null;
             RlRaylib.CloseWindow();
             LeaveWorkingDirectory(previousDirectory);
         }
@@ -194,23 +200,24 @@ public sealed partial class RaylibHost
 
     private void HandleKeys()
     {
-        if (RlRaylib.IsKeyPressed(KeyboardKey.F11))
-            RlRaylib.ToggleBorderlessWindowed();
-        if (RlRaylib.IsKeyPressed(KeyboardKey.F12))
+        ReadButtons();
+        if (keyPresses.Pressed((int)KeyboardKey.F11))
+            ToggleFullscreen();
+        if (keyPresses.Pressed((int)KeyboardKey.F12))
             screenshotRequested = true;
         bool focused = RlRaylib.IsWindowFocused();
         // Pause on losing focus only after having had it: some window systems never report focus at all.
         if (wasFocused && !focused && !paused)
             SetPaused(true);
         wasFocused = focused;
-        if (RlRaylib.IsKeyPressed(KeyboardKey.Escape))
+        if (keyPresses.Pressed((int)KeyboardKey.Escape))
             SetPaused(!paused);
     }
 
     private void HandlePauseMenu()
     {
         var choice = pauseMenu.Track(RlRaylib.GetMousePosition(),
-            RlRaylib.IsMouseButtonPressed(MouseButton.Left), RlRaylib.IsMouseButtonReleased(MouseButton.Left));
+            FingerPressed, FingerReleased);
         switch (choice)
         {
             case PauseChoice.Resume:
@@ -238,6 +245,7 @@ public sealed partial class RaylibHost
         }
         // Pausing ends the press: anything held while paused, and the click that resumes, must not reach the game.
         runtime.Input.Reset();
+        ResetButtons();
         swallowPointer = true;
     }
 

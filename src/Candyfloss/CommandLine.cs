@@ -15,7 +15,8 @@ public sealed class CommandLine
           --data-dir DIR        keep progress, screenshots and analytics in DIR (default: the user's data folder)
           --seed N              seed of the shared random source (default 1), so runs repeat
           --seconds S           headless: stop after S seconds of game time (default 10)
-          --level N             play level index N without touching stored progress
+          --level N|NAME        play level N (the number the game shows, from 1) or the level named NAME (e.g.
+                                water2) without touching stored progress
           --hold A:B            press the pointer at A seconds and release it at B seconds of game time (repeatable)
           --autoplay            let the bot play
           --title               show the title screen first even where the run would start in the level (headless,
@@ -50,7 +51,8 @@ public sealed class CommandLine
 
     /// <summary>True when --verbose asks for the game's diagnostic lines on stderr too.</summary>
     public bool Verbose { get; private set; }
-    public int? Level { get; private set; }
+    /// <summary>The level asked for with --level: its number as shown (from 1) or its name; checked against the content in <see cref="GameSetup"/>.</summary>
+    public string? Level { get; private set; }
     public List<(float Press, float Release)> Holds { get; } = new();
     public bool Autoplay { get; private set; }
 
@@ -112,7 +114,7 @@ public sealed class CommandLine
                     c.seconds = ParseFloat(a, Next());
                     break;
                 case "--level":
-                    c.Level = ParseInt(a, Next(), 0);
+                    c.Level = ParseLevel(Next());
                     break;
                 case "--hold":
                     c.Holds.Add(ParseHold(Next()));
@@ -170,6 +172,15 @@ public sealed class CommandLine
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
             throw new FormatException($"{name} expects a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'");
         return v;
+    }
+
+    private static string ParseLevel(string text)
+    {
+        bool number = text.Length > 0 && text.All(char.IsAsciiDigit);
+        bool name = text.Length > 0 && char.IsAsciiLetter(text[0]) && text.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_');
+        if ((number && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) || name)
+            return text;
+        throw new FormatException($"--level expects a level number from 1 or a level's name (e.g. water2), not '{text}'");
     }
 
     private static float ParseFloat(string name, string text)

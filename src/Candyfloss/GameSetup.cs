@@ -54,7 +54,6 @@ public static class GameSetup
                 else scratch.SetFloat(k, (float)v);
             store = scratch;
         }
-        GameLevelsController.ForcedLevelIndex = options.Level;
         var services = new PlatformServices(new LocalPublisherSdk(scratchRun ? null : dataDir));
         var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, options.Seed);
         runtime.Log.Sink = logSink;
@@ -64,16 +63,16 @@ public static class GameSetup
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)
             runtime.Log.Warning(fileStore.RangeNote);
-        // The level list lives in the main scene: a chosen level is checked there even when the title comes first.
-        if (!options.ShowsTitle || options.Level != null)
-            runtime.LoadScene(MainScene);
-        if (options.Level is int level && GameLevelsController.Instance is { } levels && level >= levels.gameLevels.Length)
+        // The level list lives in the main scene: a chosen level is looked up there even when the title comes first.
+        SceneTemplate? main = null;
+        GameLevelsController.ForcedLevelIndex = null;
+        if (options.Level is string choice)
         {
-            int n = levels.gameLevels.Length;
-            throw new FormatException(n == 0
-                ? $"--level {level}: the content has no levels"
-                : $"--level {level}: there are {n} levels, numbered 0 to {n - 1}");
+            main = runtime.Content.LoadScene(MainScene);
+            GameLevelsController.ForcedLevelIndex = LevelArgument.Resolve(choice, LevelArgument.LevelsOf(main));
         }
+        if (!options.ShowsTitle || main != null)
+            runtime.LoadScene(main ?? runtime.Content.LoadScene(MainScene));
         if (options.ShowsTitle)
             runtime.LoadScene(TitleScene);
         return runtime;

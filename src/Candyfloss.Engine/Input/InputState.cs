@@ -44,7 +44,7 @@ public sealed class InputState
     /// <summary>Touches the window reports this frame (empty for a mouse).</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
-    /// <summary>The one game key (space) went down this frame.</summary>
+    /// <summary>The one game key went down this frame (S in the window, where space works as the pointer).</summary>
     public bool KeyPressed => keyHeld && !keyWasHeld;
 
     /// <summary>The game key is held.</summary>

@@ -233,7 +233,9 @@ public sealed partial class WaterEnding : SceneSingleton<WaterEnding>
         if (happy && girl.IsAlive())
             girl.Happy();
         ui?.WinLevel();
-        GameLevelsController.Instance?.endEvent();
+        var levels = GameLevelsController.Instance;
+        levels?.SaveWin();
+        levels?.endEvent();
     }
 
     /// <summary>Stops the stick, saddens the girl, shows the lose panel and reports the failure.</summary>

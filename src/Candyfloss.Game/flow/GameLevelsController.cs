@@ -79,6 +79,13 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     // Guards against the before-first-frame build and the SDK-ready build both running in one scene.
     private bool levelBuilt;
 
+    // The completed count as this level began: a win stores the next count at once, while its panel still shows this level.
+    private int completedAtStart;
+
+    // Set once the win is stored; the level the store now names is played after the reload.
+    private bool winSaved;
+    private int nextGameLevelIndex;
+
     // The one delegate handed to the SDK, so the same one can be taken back when this scene goes.
     private Action? readyListener;
 
@@ -94,8 +101,14 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>Ending used at the finish line.</summary>
     public Ending.EndingType GetEndingType() => endingType;
 
-    /// <summary>Levels completed so far (0 when never stored).</summary>
-    public int GetLevelFakeNumber() => CompletedLevels(Store);
+    /// <summary>Levels completed before the level in play (0 when never stored); a win stored meanwhile does not change it.</summary>
+    public int GetLevelFakeNumber() => completedAtStart;
+
+    /// <summary>
+    /// The number the player sees for the level in play: its place in the list (from 1) when the level is chosen
+    /// (forced), else the levels completed before it plus one.
+    /// </summary>
+    public int GetLevelNumber() => forceLevelIndex ? currentGameLevelIndex + 1 : completedAtStart + 1;
 
     /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
     public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
@@ -104,6 +117,7 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     protected override void OnCreated()
     {
         base.OnCreated();
+        completedAtStart = Math.Min(CompletedLevels(Store), MaxCompletedLevels);
         if (ForcedLevelIndex is int forced)
         {
             forceLevelIndex = true;
@@ -222,17 +236,35 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>Raises onGameLevelStart with the current index.</summary>
     public void StartGameLevel() => onGameLevelStart?.Invoke(currentGameLevelIndex);
 
-    /// <summary>Raises onWinGameLevel with the current index.</summary>
-    public void WinGameLevel() => onWinGameLevel?.Invoke(currentGameLevelIndex);
+    /// <summary>Raises onWinGameLevel with the current index and stores the win.</summary>
+    public void WinGameLevel()
+    {
+        onWinGameLevel?.Invoke(currentGameLevelIndex);
+        SaveWin();
+    }
 
     /// <summary>Raises onFailGameLevel with the current index.</summary>
     public void FailGameLevel() => onFailGameLevel?.Invoke(currentGameLevelIndex);
 
-    /// <summary>Raises onCompleteGameLevel with the level just completed, then advances the stored index.</summary>
+    /// <summary>
+    /// Stores the win once per level: raises onCompleteGameLevel with the level just won and writes the next level
+    /// and the count. Called as the win is decided, in the frame that pays its coins, so the store takes all three in
+    /// one write and quitting on the win panel neither replays the level nor pays it twice.
+    /// </summary>
+    public void SaveWin()
+    {
+        if (winSaved)
+            return;
+        winSaved = true;
+        onCompleteGameLevel?.Invoke(currentGameLevelIndex);
+        nextGameLevelIndex = IncreaseGameLevelIndex();
+    }
+
+    /// <summary>Stores the win if that has not happened yet, then moves on to the stored level.</summary>
     public void CompleteGameLevel()
     {
-        onCompleteGameLevel?.Invoke(currentGameLevelIndex);
-        IncreaseGameLevelIndex();
+        SaveWin();
+        currentGameLevelIndex = nextGameLevelIndex;
     }
 
     /// <summary>Reloads the active scene.</summary>
@@ -256,25 +288,24 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
 
     private void Report(Action<int> notify, string line)
     {
-        int number = GetLevelFakeNumber() + 1;
+        int number = completedAtStart + 1;
         notify(number);
         Log.Info(line + number.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void IncreaseGameLevelIndex()
+    // Returns the level played next; the level in play stays this one until the scene moves on.
+    private int IncreaseGameLevelIndex()
     {
         int count = gameLevels.Length;
         if (forceLevelIndex)
-        {
-            currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
-            return;
-        }
+            return desiredLevelIndex < count ? desiredLevelIndex : count - 1;
         int completed = CompletedLevels(Store);
         // The count stops rather than wrap, and one below the int limit, so the shown number (count + 1) fits too.
         Store.SetInt(STORE_LEVEL_FAKELEVELINDEX, completed < MaxCompletedLevels ? completed + 1 : MaxCompletedLevels);
-        currentGameLevelIndex++;
-        if (currentGameLevelIndex >= count)
-            currentGameLevelIndex = 0;
-        Store.SetInt(STORE_LEVEL_INDEX, currentGameLevelIndex);
+        int next = currentGameLevelIndex + 1;
+        if (next >= count)
+            next = 0;
+        Store.SetInt(STORE_LEVEL_INDEX, next);
+        return next;
     }
 }

@@ -10,7 +10,7 @@ public static class RunReport
     {
         var levels = GameLevelsController.Instance;
         into.Add(new("levelIndex", levels?.CurrentGameLevelIndex ?? -1));
-        into.Add(new("levelNumber", GameLevelsController.CompletedLevels(runtime.Store) + 1));
+        into.Add(new("levelNumber", levels?.GetLevelNumber() ?? GameLevelsController.CompletedLevels(runtime.Store) + 1));
         into.Add(new("outcome", Outcome()));
         var stick = CottonCandyController.Instance;
         into.Add(new("stickZ", stick?.GetStickTransform()?.Position.Z ?? 0f));

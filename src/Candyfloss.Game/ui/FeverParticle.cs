@@ -152,5 +152,5 @@ public partial class FeverParticle : SceneSingleton<FeverParticle>
     // Below startFever the form runs negative; a particle system takes that as none.
     private static float AtLeastZero(float v) => MathF.Max(0f, v);
 
-    private bool OnFirstLevel => GameLevelsController.CompletedLevels(Store) == 0;
+    private bool OnFirstLevel => (GameLevelsController.Instance?.GetLevelFakeNumber() ?? GameLevelsController.CompletedLevels(Store)) == 0;
 }

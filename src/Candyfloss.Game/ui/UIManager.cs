@@ -176,13 +176,14 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
     private void SetLevelNumber()
     {
         SetActive(inGameUI, true);
-        int number = GameLevelsController.CompletedLevels(Store) + 1;
+        var levels = GameLevelsController.Instance;
+        int number = levels != null ? levels.GetLevelNumber() : GameLevelsController.CompletedLevels(Store) + 1;
         if (levelNumber.IsAlive())
             levelNumber.text = LevelCaption(number);
     }
 
-    // Levels completed so far, as the level controller counts them.
-    private int GetLevelFakeNumber() => GameLevelsController.CompletedLevels(Store);
+    // Levels completed before this one, as the level controller counts them (a win stored meanwhile is not counted).
+    private int GetLevelFakeNumber() => GameLevelsController.Instance?.GetLevelFakeNumber() ?? GameLevelsController.CompletedLevels(Store);
 
     private static void SetActive(SceneObject? o, bool active)
     {

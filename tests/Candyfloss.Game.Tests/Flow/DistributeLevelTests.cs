@@ -20,7 +20,7 @@ public sealed class DistributeLevelTests : IDisposable
     {
         var output = new StringWriter();
         var options = CommandLine.Parse(["--headless", "--data-dir", dataDir, "--autoplay", "--levels", "1",
-            "--level", FirstDistributeLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "90"]);
+            "--level", (FirstDistributeLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "90"]);
         Assert.Equal(0, HeadlessRunner.Run(options, output, new StringWriter()));
         var run = JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
         var level = run.GetProperty("levels").EnumerateArray().First();
@@ -34,7 +34,7 @@ public sealed class DistributeLevelTests : IDisposable
     [Fact]
     public void Cotton_below_half_good_at_the_finish_loses_with_every_character_of_the_row_disappointed()
     {
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "3"]), null, out _);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "4"]), null, out _);
         var game = new HeadlessGame(runtime) { Script = new Bot().Next };
         game.StepFrames(5);
         var finish = FinishLine.Instance!;

@@ -94,7 +94,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void Holding_through_every_cloud_spoils_the_cotton_and_the_level_is_lost()
     {
-        var run = RunHeadless("--level", "1", "--hold", "0.5:60", "--seconds", "40");
+        var run = RunHeadless("--level", "2", "--hold", "0.5:60", "--seconds", "40");
         Assert.Equal(1, run.GetProperty("levelIndex").GetInt32());
         Assert.Equal("lost", run.GetProperty("outcome").GetString());
         Assert.True(run.GetProperty("goodness").GetDouble() < 0.5);
@@ -105,7 +105,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_run_that_ends_on_the_track_fails_the_level_once()
     {
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "0"]), null, out _);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "1"]), null, out _);
         var game = new Candyfloss.Engine.HeadlessGame(runtime);
         game.StepFrames(5);
         CottonCandyController.Instance!.GameOver();
@@ -119,7 +119,7 @@ public sealed class ExecutableTests : IDisposable
     public void A_hit_obstacle_comes_to_rest_on_the_track_while_the_cotton_goes_on_through_the_clouds()
     {
         // The second level, held from the start: the cotton runs into the obstacle at z 23, then the orange clouds.
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "1"]), null, out _);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "2"]), null, out _);
         var game = new HeadlessGame(runtime);
         game.StepFrames(3);
         var obstacle = runtime.Scene!.FindWithTag("Obstacle")!;
@@ -159,10 +159,55 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("\"stickZ\"", first, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("5", 4)]        // level5.json, the fifth level of the list
+    [InlineData("water2", 7)]
+    [InlineData("Shape1", 13)]
+    public void A_level_is_chosen_by_the_number_shown_or_by_name_and_the_caption_shows_that_number(string choice, int index)
+    {
+        var run = RunHeadless("--seconds", "0.5", "--level", choice);
+        Assert.Equal(index, run.GetProperty("levelIndex").GetInt32());
+        Assert.Equal(index + 1, run.GetProperty("levelNumber").GetInt32());
+        Assert.Equal($"Level {index + 1}", run.GetProperty("caption").GetString());
+    }
+
+    [Fact]
+    public void An_unknown_level_name_is_refused_with_the_names_there_are()
+    {
+        var e = Assert.Throws<FormatException>(() => GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "water9"]), null, out _));
+        Assert.StartsWith("--level water9: no level is named 'water9'; the levels are level1, level2, ", e.Message, StringComparison.Ordinal);
+        Assert.Contains("water2", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Quitting_on_the_win_panel_keeps_the_win_and_its_coins_and_the_next_run_plays_on()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--headless", "--data-dir", dataDir]), null, out var store);
+        var game = new HeadlessGame(runtime, HeadlessRunner.FrameSeconds) { Script = new Bot().Next };
+        for (int i = 0; i < 60 * 120 && RunReport.Outcome() != "won"; i++)
+            game.StepFrame();
+        Assert.Equal("won", RunReport.Outcome());
+        float coins = CoinManager.Instance!.coins;
+        Assert.True(coins > 0);
+
+        // The window closes on the win panel: what the winning frame wrote is all there is.
+        using (var saved = JsonDocument.Parse(File.ReadAllText(store.FilePath)))
+        {
+            var ints = saved.RootElement.GetProperty("ints");
+            Assert.Equal(1, ints.GetProperty("GAME_LEVEL_INDEX").GetInt32());
+            Assert.Equal(1, ints.GetProperty("levelFake").GetInt32());
+            Assert.Equal(coins, saved.RootElement.GetProperty("floats").GetProperty("coins").GetSingle());
+        }
+        var next = RunHeadless("--seconds", "1");
+        Assert.Equal(1, next.GetProperty("levelIndex").GetInt32());
+        Assert.Equal(2, next.GetProperty("levelNumber").GetInt32());
+        Assert.Equal(coins, next.GetProperty("coins").GetSingle());
+    }
+
     [Fact]
     public void A_chosen_level_is_played_without_writing_progress()
     {
-        var run = RunHeadless("--seconds", "1", "--level", "2");
+        var run = RunHeadless("--seconds", "1", "--level", "3");
         Assert.Equal(2, run.GetProperty("levelIndex").GetInt32());
         Assert.False(File.Exists(IOPath.Combine(dataDir, "progress.json")));
     }
@@ -176,7 +221,7 @@ public sealed class ExecutableTests : IDisposable
         File.SetLastWriteTimeUtc(IOPath.Combine(dataDir, "progress.json"), new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
         var before = FolderContents();
         // The bot wins the level and presses Next, so completion and the reload run too.
-        var run = RunHeadless("--level", "0", "--autoplay", "--levels", "1", "--seconds", "120");
+        var run = RunHeadless("--level", "1", "--autoplay", "--levels", "1", "--seconds", "120");
         Assert.Contains("Complete Level: " + shownLevel, Notifications(run));
         Assert.Equal(before, FolderContents());
     }
@@ -211,6 +256,11 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--size", "100x768")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--screenshot", "shot")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "-2")]
+    [InlineData("--level", "2x")]
+    [InlineData("--level", "water 2")]
+    [InlineData("--level", "99999999999")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
@@ -218,7 +268,7 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
+    [InlineData(1)]
     [InlineData(37)]
     public void A_level_past_the_last_one_is_refused_with_the_number_of_levels(int past)
     {
@@ -228,7 +278,7 @@ public sealed class ExecutableTests : IDisposable
 
         var e = Assert.Throws<FormatException>(() => GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", level]), null, out _));
 
-        Assert.Equal($"--level {level}: there are {n} levels, numbered 0 to {n - 1}", e.Message);
+        Assert.Equal($"--level {level}: there are {n} levels, numbered 1 to {n}", e.Message);
     }
 
     [Theory]
@@ -237,7 +287,7 @@ public sealed class ExecutableTests : IDisposable
     public void The_bot_wins_a_water_run_and_a_throwing_level_and_the_summary_says_what_was_played(int level, string ending, string mode)
     {
         var output = new StringWriter();
-        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--levels", "1"]), output, new StringWriter());
+        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--level", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--levels", "1"]), output, new StringWriter());
         var run = JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement.GetProperty("levels")[0];
 
         Assert.Equal("won", run.GetProperty("outcome").GetString());
@@ -264,12 +314,12 @@ public sealed class ExecutableTests : IDisposable
     public void A_throwing_level_won_in_an_earlier_engine_leaves_nothing_in_the_next_run_s_summary()
     {
         // Played to the win and left there, as a tool or a test leaves an engine.
-        var first = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "9"]), null, out _);
+        var first = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "10"]), null, out _);
         var played = new HeadlessGame(first, HeadlessRunner.FrameSeconds) { Script = new Bot().Next };
         for (int i = 0; i < 60 * 90 && ThrowEnding.Instance is not { IsWon: true }; i++)
             played.StepFrame();
         Assert.True(ThrowEnding.Instance is { IsWon: true }, "the bot did not win the throwing level");
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", IOPath.Combine(dataDir, "next"), "--level", "0"]), null, out _);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", IOPath.Combine(dataDir, "next"), "--level", "1"]), null, out _);
         new HeadlessGame(runtime).StepFrames(3);
 
         var run = JsonDocument.Parse(HeadlessRunner.Summarise(runtime)).RootElement;

@@ -52,6 +52,36 @@ public sealed class LevelProgressionTests
         Assert.Equal(0, c.CurrentGameLevelIndex);
     }
 
+    [Fact]
+    public void A_win_stores_the_next_level_and_the_count_at_once_and_next_only_moves_on()
+    {
+        using var f = new FlowFixture();
+        f.Store.SetInt("GAME_LEVEL_INDEX", 2);
+        f.Store.SetInt("levelFake", 6);
+        var c = f.AddController(5);
+        var completed = new List<int>();
+        c.onCompleteGameLevel.AddListener(completed.Add);
+        f.Game.StepFrame();
+
+        c.WinGameLevel();
+        // Quitting here keeps the win: the store already names the next level.
+        Assert.Equal(3, f.Store.GetInt("GAME_LEVEL_INDEX"));
+        Assert.Equal(7, f.Store.GetInt("levelFake"));
+        // The win panel still belongs to the level just won.
+        Assert.Equal(2, c.CurrentGameLevelIndex);
+        Assert.Equal(6, c.GetLevelFakeNumber());
+        Assert.Equal(7, c.GetLevelNumber());
+        c.endEvent();
+        Assert.Equal("Complete Level: 7", f.Sdk.Sent[^1]);
+
+        c.WinGameLevel();
+        c.CompleteGameLevel();
+        Assert.Equal(3, f.Store.GetInt("GAME_LEVEL_INDEX"));
+        Assert.Equal(7, f.Store.GetInt("levelFake"));
+        Assert.Equal(3, c.CurrentGameLevelIndex);
+        Assert.Equal([2], completed);
+    }
+
     [Theory]
     [InlineData(GameLevelsController.MaxCompletedLevels)]
     [InlineData(int.MaxValue)]

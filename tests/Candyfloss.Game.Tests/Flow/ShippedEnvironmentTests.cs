@@ -15,9 +15,10 @@ public sealed class ShippedEnvironmentTests : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
+    // Plays the level at this list index (--level takes the number shown, one more).
     private Runtime Play(int level)
     {
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", level.ToString(CultureInfo.InvariantCulture)]), null, out _);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", (level + 1).ToString(CultureInfo.InvariantCulture)]), null, out _);
         new HeadlessGame(runtime).StepFrames(3);
         return runtime;
     }

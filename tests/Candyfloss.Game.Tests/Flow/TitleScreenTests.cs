@@ -67,12 +67,12 @@ public sealed class TitleScreenTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false, "--headless")]
-    [InlineData(false, "--level", "0")]
+    [InlineData(false, "--level", "1")]
     [InlineData(false, "--autoplay")]
     [InlineData(false, "--hold", "1:2")]
     [InlineData(false, "--screenshot", "/tmp/x.png")]
     [InlineData(true, "--headless", "--title")]
-    [InlineData(true, "--autoplay", "--level", "1", "--screenshot", "/tmp/x.png", "--title")]
+    [InlineData(true, "--autoplay", "--level", "2", "--screenshot", "/tmp/x.png", "--title")]
     public void Runs_that_play_a_level_start_in_it_unless_the_title_is_asked_for(bool title, params string[] args) =>
         Assert.Equal(title, CommandLine.Parse(args).ShowsTitle);
 

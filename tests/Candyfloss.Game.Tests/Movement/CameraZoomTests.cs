@@ -50,7 +50,7 @@ public sealed class CameraZoomTests
         string data = Directory.CreateTempSubdirectory("cf-zoom-").FullName;
         try
         {
-            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "0"]), null, out _);
+            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "1"]), null, out _);
             var game = new HeadlessGame(runtime);
             game.StepFrames(5);
             var zoom = CameraController.Instance!;

@@ -14,7 +14,7 @@ public sealed class PickupTests : IDisposable
 
     public PickupTests()
     {
-        runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "0"]), null, out _);
+        runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "1"]), null, out _);
         game = new HeadlessGame(runtime) { Script = new Bot().Next };
         game.StepFrames(5);
     }

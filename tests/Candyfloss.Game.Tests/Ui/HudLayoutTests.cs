@@ -36,7 +36,7 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(1024, 768, 8f, true)]
     public void The_hud_and_the_hint_slot_leave_the_stick_and_the_next_gate_in_sight(int width, int height, float gateAhead, bool held)
     {
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "0"]), null, out _);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "1"]), null, out _);
         var screen = new Vector2(width, height);
         var game = new HeadlessGame(runtime) { ScreenSize = screen };
         game.StepFrames(2);
