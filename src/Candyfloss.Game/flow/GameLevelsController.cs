@@ -100,6 +100,16 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
     public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
 
+    /// <summary>Refuses a level listed twice: the campaign would play it twice and the overview would count it twice.</summary>
+    protected override string? Check()
+    {
+        for (int i = 0; i < gameLevels.Length; i++)
+            for (int j = 0; j < i; j++)
+                if (gameLevels[i] != null && gameLevels[i] == gameLevels[j])
+                    return string.Create(CultureInfo.InvariantCulture, $"gameLevels[{i}] lists {gameLevels[i].AssetPath} again (it is gameLevels[{j}] already)");
+        return null;
+    }
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {
