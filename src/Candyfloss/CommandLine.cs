@@ -9,6 +9,7 @@ public sealed class CommandLine
         usage: candyfloss [options]            play in a window
                candyfloss --headless [options] play without a window and print a JSON summary last
                candyfloss check [DIR]          validate the content folder DIR (default: --content, else the shipped content)
+               candyfloss levels [--json]      one line per level: what it is, the bot's points and time, a passive run's outcome
 
         options:
           --content DIR         play (or check) the content folder DIR instead of the shipped one
@@ -71,6 +72,9 @@ public sealed class CommandLine
     /// <summary>True when --no-msaa asks for drawing without multisampling.</summary>
     public bool NoMsaa { get; private set; }
 
+    /// <summary>True when `levels --json` asks for one JSON object a line.</summary>
+    public bool Json { get; private set; }
+
     /// <summary>Parses arguments; throws <see cref="FormatException"/> with a one-line message on bad input.</summary>
     public static CommandLine Parse(string[] args)
     {
@@ -92,6 +96,14 @@ public sealed class CommandLine
                     c.Command = "check";
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                         c.ContentDirectory = FullPath(a, args[++i]);
+                    break;
+                case "levels":
+                    if (i != 0)
+                        throw new FormatException("'levels' must come first");
+                    c.Command = "levels";
+                    break;
+                case "--json" when c.Command == "levels":
+                    c.Json = true;
                     break;
                 case "--help" or "-h":
                     c.Command = "help";

@@ -169,13 +169,30 @@ internal sealed partial class ContentReader
         // A centimetre past the end is the end, so a section can be laid exactly on the last point.
         if (distance > length + 0.01)
             throw Error(path + ".at", $"{which}lies at {Metres(distance)} m, past the end of the track ({Metres(length)} m)");
-        float percent = (float)Math.Min(distance / length, 1.0);
-        Matrix4x4.Invert(parent!.LocalToWorld, out var toLocal);
-        var onTrack = Vector3.Transform(track.Evaluate(percent), toLocal);
-        var direction = Vector3.TransformNormal(track.EvaluateDirection(percent), toLocal);
+        var (onTrack, direction) = track.points.Count == 2 && !track.closed
+            ? OnSegment(track.points[0], track.points[1], distance)
+            : OnCurve(track, parent!, (float)Math.Min(distance / length, 1.0));
         var facing = Facing(direction);
         o.Transform.LocalPosition = onTrack + Vector3.Transform(new Vector3((float)local.X, (float)local.Y, 0f), facing);
         o.Transform.LocalRotation = facing * o.Transform.LocalRotation;
+    }
+
+    // A straight track measured in doubles, so 90 m along it is 90 and not a few micrometres short.
+    private static (Vector3 Point, Vector3 Direction) OnSegment(Vector3 a, Vector3 b, double distance)
+    {
+        var from = Double(a);
+        var along = new Vector3D((double)b.X - a.X, (double)b.Y - a.Y, (double)b.Z - a.Z);
+        double length = Math.Sqrt(along.X * along.X + along.Y * along.Y + along.Z * along.Z);
+        double t = Math.Min(distance / length, 1.0);
+        var point = new Vector3D(from.X + along.X * t, from.Y + along.Y * t, from.Z + along.Z * t);
+        return (point.ToSingle(), along.ToSingle());
+    }
+
+    // The path is the parent's own, in the parent's space; its world answers are brought back there.
+    private static (Vector3 Point, Vector3 Direction) OnCurve(SplinePath track, Transform parent, float percent)
+    {
+        Matrix4x4.Invert(parent.LocalToWorld, out var toLocal);
+        return (Vector3.Transform(track.Evaluate(percent), toLocal), Vector3.TransformNormal(track.EvaluateDirection(percent), toLocal));
     }
 
     // The turn from the track's own forward (+Z) to its direction of travel, without roll; none on a straight track.

@@ -72,9 +72,19 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
     {
         var problem = Check();
         if (problem == null)
-            return endShapes[figure != null ? FigureIndex() : index];
+            return Chosen;
         Log.Error($"{Name}: ShapeEnding {problem}; the puzzle cannot be laid out");
         return null;
+    }
+
+    /// <summary>The figure named by <see cref="figure"/>, else the one at <see cref="index"/>; null when neither is in endShapes.</summary>
+    public EndShape? Chosen
+    {
+        get
+        {
+            int i = figure != null ? FigureIndex() : index;
+            return i >= 0 && i < endShapes.Length ? endShapes[i] : null;
+        }
     }
 
     private int FigureIndex() => Array.FindIndex(endShapes, s => s.shapeID.ToString() == figure);

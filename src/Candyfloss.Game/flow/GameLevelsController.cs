@@ -214,17 +214,12 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         }
         if (gameLevels.Length == 0 || environmentStickList == null)
             return;
-        int k = environmentStickList.backgroundInterval;
-        int n = environmentStickList.environments.Count;
-        if (k < 1 || n == 0)
+        var entry = environmentStickList.For(currentGameLevelIndex);
+        if (entry == null)
         {
             Log.Error($"{environmentStickList.AssetPath}: backgroundInterval must be at least 1 and environments must not be empty");
             return;
         }
-        int l = currentGameLevelIndex;
-        int c = l / (n * k);
-        int i = (l - c * n * k) / k;
-        var entry = environmentStickList.environments[i];
         SetEnvironment.Instance?.LoadEnvironment(entry.background);
         stick = StickController.Instance?.LoadStick(entry.stick);
     }
