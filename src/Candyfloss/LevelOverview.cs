@@ -23,11 +23,20 @@ public static class LevelOverview
     /// <summary>Prints the overview (text or JSON lines); 1 with one line on the log when the content cannot be played.</summary>
     public static int Run(CommandLine options, TextWriter output, TextWriter log)
     {
+        if (options.SheetPath != null && !Engine.Raylib.RaylibHost.DisplayAvailable())
+        {
+            log.WriteLine("candyfloss: levels --sheet draws in a window, and no display is available");
+            return 2;
+        }
         try
         {
+            var rows = new List<Row>();
             foreach (var row in Describe(options, log))
+            {
                 output.WriteLine(options.Json ? Json(row) : Line(row));
-            return 0;
+                rows.Add(row);
+            }
+            return options.SheetPath == null || LevelSheet.Draw(options, rows, log) ? 0 : 1;
         }
         catch (ContentException e)
         {
