@@ -8,6 +8,8 @@ namespace Candyfloss.Engine;
 // content/sections/ ("section"), and places given as a distance along the parent's track ("at").
 internal sealed partial class ContentReader
 {
+    private const string TooFar = "the parent's SplinePath cannot be measured: its points lie too far out";
+
     // Beyond this a step or a distance is no place on any track, and sums of them would lose the centimetre.
     private const double MaxMetres = 1e6;
 
@@ -160,6 +162,8 @@ internal sealed partial class ContentReader
         if (at.ValueKind != JsonValueKind.Number || !at.TryGetDouble(out double start) || !double.IsFinite(start) || Math.Abs(start) > MaxMetres)
             throw Error(path + ".at", "expected a distance in metres along the track");
         float length = track.Length;
+        if (!float.IsFinite(length))
+            throw Error(path + ".at", TooFar);
         if (!(length > 0f))
             throw Error(path + ".at", "the parent's SplinePath has no length; give it two or more points");
         double distance = start + local.Z;
@@ -172,6 +176,8 @@ internal sealed partial class ContentReader
         var (onTrack, direction) = track.points.Count == 2 && !track.closed
             ? OnSegment(track.points[0], track.points[1], distance)
             : OnCurve(track, parent!, (float)Math.Min(distance / length, 1.0));
+        if (!float.IsFinite(onTrack.X + onTrack.Y + onTrack.Z))
+            throw Error(path + ".at", TooFar);
         var facing = Facing(direction);
         o.Transform.LocalPosition = onTrack + Vector3.Transform(new Vector3((float)local.X, (float)local.Y, 0f), facing);
         o.Transform.LocalRotation = facing * o.Transform.LocalRotation;

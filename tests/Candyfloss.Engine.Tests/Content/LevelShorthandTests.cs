@@ -89,6 +89,12 @@ public sealed class LevelShorthandTests
             "content/levels/l.json: $.children[0].at: copy 3 lies at 101 m, past the end of the track (100 m)" },
         { "levels/l", """{"name": "L", "children": [{"name": "A", "at": 10}]}""",
             "content/levels/l.json: $.children[0].at: 'at' is a distance along the track, but the parent has no SplinePath" },
+        { "levels/l", """{"name": "L", "components": [{"type": "SplinePath", "points": [[0, 0, 0], [0, 0, 3e38], [3e38, 0, 3e38]]}], "children": [{"name": "A", "at": 10}]}""",
+            "content/levels/l.json: $.children[0].at: the parent's SplinePath cannot be measured: its points lie too far out" },
+        { "levels/l", """{"name": "L", "components": [{"type": "SplinePath", "points": [[1, 1, 1]]}], "children": [{"name": "A", "at": 0}]}""",
+            "content/levels/l.json: $.children[0].at: the parent's SplinePath has no length" },
+        { "levels/l", $$$"""{"name": "L", {{{Track}}}, "children": [{"name": "A", "at": "10"}]}""",
+            "content/levels/l.json: $.children[0].at: expected a distance in metres along the track" },
         { "levels/l", """{"name": "L", "repeat": {"count": 2, "step": [0, 0, 1]}}""",
             "content/levels/l.json: $.repeat: 'repeat' places copies inside a parent; the root of a file has none" },
         { "levels/l", """{"name": "L", "children": [{"prefab": "levels/m", "section": "m"}]}""",
@@ -150,7 +156,12 @@ public sealed class LevelShorthandTests
             if (random.Next(2) == 0) keys.Add($"\"section\": {Any()}");
             if (random.Next(3) == 0) keys.Add($"\"position\": {Any()}");
             keys.Add("\"name\": \"N\"");
-            string track = random.Next(4) == 0 ? "\"components\": [{\"type\": \"SplinePath\", \"points\": " + Any() + "}]" : Track;
+            string track = random.Next(6) switch
+            {
+                0 => "\"components\": [{\"type\": \"SplinePath\", \"points\": " + Any() + "}]",
+                1 => "\"components\": [{\"type\": \"SplinePath\", \"closed\": true, \"points\": [" + Any() + ", " + Any() + ", " + Any() + "]}]",
+                _ => Track,
+            };
             f.Write("levels/l", $$"""{"name": "L", {{track}}, "children": [{ {{string.Join(", ", keys)}} }]}""");
 
             var problems = f.Runtime.Content.CheckAll();
