@@ -11,7 +11,7 @@ public static class HeadlessRunner
     public const float FrameSeconds = 1f / 60f;
 
     // After the last counted level the next one is shown briefly, as a player would see its caption.
-    private const float SettleSeconds = 1.5f;
+    internal const float SettleSeconds = 1.5f;
 
     public static int Run(CommandLine options, TextWriter output, TextWriter log)
     {
