@@ -107,7 +107,7 @@ public static class LevelOverview
 
     // A chosen level is a scratch run: it reads the (empty) data folder and writes nothing into it.
     private static CommandLine RunOptions(CommandLine options, int index, string scratch, params string[] more) =>
-        CommandLine.Parse(["--headless", "--level", index.ToString(CultureInfo.InvariantCulture), "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
+        CommandLine.Parse(["--headless", "--level", (index + 1).ToString(CultureInfo.InvariantCulture), "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
             "--content", options.ContentDirectory, "--data-dir", scratch, .. more]);
 
     private static Runtime Build(CommandLine run, int index, TextWriter log) =>

@@ -56,7 +56,7 @@ public static class LevelSheet
         // Run as "dotnet candyfloss.dll", the child needs the assembly named again.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
             start.ArgumentList.Add(typeof(LevelSheet).Assembly.Location);
-        foreach (var a in new[] { "--level", (row.Number - 1).ToString(CultureInfo.InvariantCulture), "--autoplay",
+        foreach (var a in new[] { "--level", row.Number.ToString(CultureInfo.InvariantCulture), "--autoplay",
                      "--seed", options.Seed.ToString(CultureInfo.InvariantCulture), "--content", options.ContentDirectory,
                      "--data-dir", Path.Combine(scratch, "data-" + row.Number.ToString(CultureInfo.InvariantCulture)),
                      "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{ShotWidth}x{ShotHeight}" })
