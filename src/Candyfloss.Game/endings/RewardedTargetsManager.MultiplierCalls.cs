@@ -6,6 +6,9 @@ public partial class RewardedTargetsManager
 {
     private bool closed;
 
+    /// <summary>True once the run has been paid.</summary>
+    public bool IsClosed => closed;
+
     /// <summary>The final points of the run once closed (the zone's multiplier × the total), else 0.</summary>
     public int FinalPoints { get; private set; }
 

@@ -1,0 +1,82 @@
+using System.Globalization;
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game.Tests.Flow;
+
+/// <summary>The shipped throwing levels, played to their end with the last hold released at many moments.</summary>
+public sealed class ThrowLevelEndTests : IDisposable
+{
+    // The hold before the last one is two and a bit seconds long, as a player's is.
+    private const float HoldSeconds = 2.7f;
+
+    // Release moments from well before the ending position to past the stop point, in steps finer than a throw's spacing.
+    private const float FirstRelease = 12f;
+    private const float ReleaseStep = 0.085f;
+    private const int ReleasesPerLevel = 70;
+
+    // After its last release a run has this long to end: the flight, a bounce and the zone's four seconds fit well inside.
+    private const float EndWithin = 30f;
+
+    public void Dispose() => GameLevelsController.ForcedLevelIndex = null;
+
+    // Each level with the first hold its track asks for: a tap to start, or the floor button of throw3 held down.
+    [Theory]
+    [InlineData("throw1", 0f, 0.2f)]
+    [InlineData("throw2", 0f, 0.2f)]
+    [InlineData("throw3", 1f, 3f)]
+    public void Every_release_of_the_last_hold_ends_the_level(string level, float firstFrom, float firstTo)
+    {
+        var content = GameSetup.OpenContent(GameSetup.DefaultContentDirectory);
+        int index = LevelIndex(content, level);
+        var stuck = new List<string>();
+        int won = 0;
+        for (int i = 0; i < ReleasesPerLevel; i++)
+        {
+            float release = FirstRelease + i * ReleaseStep;
+            string outcome = Play(content, index, firstFrom, firstTo, release - HoldSeconds, release);
+            if (outcome == "won")
+                won++;
+            else if (outcome == "playing")
+                stuck.Add(release.ToString("0.000", CultureInfo.InvariantCulture));
+        }
+        Assert.True(stuck.Count == 0, $"{level}: still playing {EndWithin} s after a release at {string.Join(", ", stuck)} s");
+        // Nothing on these timings loses, so each run that ended was a win.
+        Assert.Equal(ReleasesPerLevel, won);
+    }
+
+    private static string Play(ContentLibrary content, int index, float firstFrom, float firstTo, float from, float to)
+    {
+        GameLevelsController.ForcedLevelIndex = index;
+        var runtime = new Runtime(content, new MemoryStore(), new PlatformServices(new LocalPublisherSdk(null)));
+        runtime.LoadScene(GameSetup.MainScene);
+        var game = new HeadlessGame(runtime)
+        {
+            BeforeFrame = g =>
+            {
+                float now = g.Runtime.Time.Now;
+                if ((now >= firstFrom && now < firstTo) || (now >= from && now < to)) g.Press();
+                else g.Release();
+            },
+        };
+        while (runtime.Time.Now < to + EndWithin)
+        {
+            game.StepFrame();
+            string outcome = RunReport.Outcome();
+            if (outcome != "playing")
+                return outcome;
+        }
+        return "playing";
+    }
+
+    private static int LevelIndex(ContentLibrary content, string name)
+    {
+        GameLevelsController.ForcedLevelIndex = 0;
+        var runtime = new Runtime(content, new MemoryStore());
+        runtime.LoadScene(GameSetup.MainScene);
+        var levels = GameLevelsController.Instance!.gameLevels;
+        for (int i = 0; i < levels.Length; i++)
+            if (levels[i].AssetPath.EndsWith("/" + name, StringComparison.Ordinal))
+                return i;
+        throw new InvalidOperationException($"no level {name} in {GameSetup.MainScene}");
+    }
+}
