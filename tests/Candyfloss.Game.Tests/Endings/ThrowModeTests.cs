@@ -105,6 +105,82 @@ public sealed class ThrowModeTests
     }
 
     [Fact]
+    public void Stopping_without_a_throw_pays_the_running_total_once_at_x1()
+    {
+        using var rig = new ThrowRig();
+        float coins = CoinManager.Instance!.coins;
+        rig.Rewards.UpdatePoints(191);
+        IsDown.SetValue(null, false);
+        rig.PutStickAt(StopZ + 0.5f);
+        rig.F.Game.StepFrames(5);
+        Assert.Equal(coins + 191f, CoinManager.Instance!.coins);
+        Assert.Equal("191", rig.F.Ui.pointsText!.text);
+        Assert.Equal(1, rig.Wins);
+    }
+
+    public enum LastCopyFate { Gone, FellOffTheRange, RestsOutsideEveryZone, RestsInTheX5ZoneUnseen }
+
+    // The zones here pay x2 and x5, so the lowest zone (x2) is told apart from the x1 of a range without zones.
+    [Theory]
+    [InlineData(LastCopyFate.Gone, 0f, 2)]
+    [InlineData(LastCopyFate.FellOffTheRange, 0f, 2)]
+    [InlineData(LastCopyFate.RestsOutsideEveryZone, 6f, 2)]
+    [InlineData(LastCopyFate.RestsInTheX5ZoneUnseen, 6f, 5)]
+    public void A_last_throw_no_zone_pays_is_paid_where_it_lies_or_at_the_lowest_zone(LastCopyFate fate, float notBefore, int multiplier)
+    {
+        using var rig = new ThrowRig();
+        AddZone(rig, 2, StopZ + 40f);
+        AddZone(rig, 5, StopZ + 60f);
+        rig.F.Game.StepFrame();
+        float coins = CoinManager.Instance!.coins;
+        rig.Rewards.UpdatePoints(30);
+        var piece = MakeLastThrow(rig);
+        var body = piece.GetComponent<Rigidbody>()!;
+        body.velocity = Vector3.Zero;
+        switch (fate)
+        {
+            case LastCopyFate.Gone: rig.F.Scene.Destroy(piece.SceneObject); break;
+            case LastCopyFate.FellOffTheRange: piece.Transform.Position = new Vector3(0f, -10f, StopZ + 40f); break;
+            case LastCopyFate.RestsOutsideEveryZone: piece.Transform.Position = new Vector3(0f, 0.5f, StopZ + 20f); break;
+            case LastCopyFate.RestsInTheX5ZoneUnseen: piece.Transform.Position = new Vector3(0f, 0.5f, StopZ + 60f); break;
+        }
+        if (notBefore > 0f)
+        {
+            rig.F.Game.StepSeconds(notBefore - 0.5f);
+            Assert.Equal(0, rig.Wins);
+            // Resting, the copy is not cleared away by a loose piece's lifetime.
+            Assert.True(piece.IsAlive());
+        }
+        rig.F.Game.StepSeconds(1f);
+        Assert.Equal(1, rig.Wins);
+        Assert.Equal(coins + 30f * multiplier, CoinManager.Instance!.coins);
+        rig.F.Game.StepSeconds(2f);
+        Assert.Equal(1, rig.Wins);
+    }
+
+    [Fact]
+    public void A_last_throw_still_on_the_move_is_paid_where_it_is_twenty_seconds_after_the_throw()
+    {
+        using var rig = new ThrowRig();
+        AddZone(rig, 2, StopZ + 40f);
+        rig.F.Game.StepFrame();
+        rig.Rewards.UpdatePoints(10);
+        float coins = CoinManager.Instance!.coins;
+        var piece = MakeLastThrow(rig);
+        var body = piece.GetComponent<Rigidbody>()!;
+        for (float t = 0f; t < 19.5f; t += 0.5f)
+        {
+            piece.Transform.Position = new Vector3(0f, 0.5f, StopZ + 40f);
+            body.velocity = new Vector3(0f, 0f, 1f);
+            rig.F.Game.StepSeconds(0.5f);
+        }
+        Assert.Equal(0, rig.Wins);
+        rig.F.Game.StepSeconds(1f);
+        Assert.Equal(1, rig.Wins);
+        Assert.Equal(coins + 20f, CoinManager.Instance!.coins);
+    }
+
+    [Fact]
     public void Lava_loses_one_second_after_the_first_contact_and_only_once()
     {
         using var rig = new ThrowRig();
@@ -189,6 +265,29 @@ public sealed class ThrowModeTests
         controller.loadOnAwake = false;
         f.Scene.Adopt(o);
         Assert.Equal(mode, controller.GetGameMode());
+    }
+
+    // The last throw from the stop point with the stick held down; its copy hangs where the test puts it.
+    private static CottonCandyData MakeLastThrow(ThrowRig rig)
+    {
+        rig.F.Stick.SetAngleRatio(1f);
+        rig.F.Game.Press();
+        rig.F.Stick.SetAllowMovement(true);
+        rig.PutStickAt(EndingZ + 1f);
+        rig.PutStickAt(StopZ + 0.5f);
+        Assert.True(rig.Director.lastThrow);
+        return Assert.Single(LoosePieces(rig));
+    }
+
+    private static void AddZone(ThrowRig rig, int multiplier, float z)
+    {
+        var zone = rig.F.Add($"Zone x{multiplier}");
+        zone.Transform.Position = new Vector3(0f, 0f, z);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(12f, 14f, 12f);
+        volume.center = new Vector3(0f, 7f, 0f);
+        zone.AddComponent<Multiplier>().multiplier = multiplier;
     }
 
     private static List<CottonCandyData> LoosePieces(ThrowRig rig)
