@@ -9,6 +9,8 @@ public sealed class ThrowModeTests
     private const float EndingZ = 10f;
     private const float StopZ = 15f;
 
+    private static readonly Color Gold = new(1f, 0.82f, 0.25f);
+
     private static readonly FieldInfo IsDown = typeof(CottonCandyController).GetField("privateIsDown", BindingFlags.NonPublic | BindingFlags.Static)!;
 
     // A throwing level in an empty scene: the stick, the interface with its points text, the director and its two markers.
@@ -26,6 +28,13 @@ public sealed class ThrowModeTests
             F.Stick.shapes = [new ShapedObject { shape = CottonShape.ORIGINAL, myObject = piece }];
             F.AddUi();
             F.Ui.finalPoints = F.Ui.pointsText;
+            F.Ui.winTitle = F.Add("Title").AddComponent<UiText>();
+            for (int i = 0; i < 3; i++)
+            {
+                var star = F.Add($"Star {i + 1}").AddComponent<UiImage>();
+                star.color = Gold;
+                F.Ui.winStars.Add(star);
+            }
             var points = F.Add("Running").AddComponent<UiText>();
             var keeper = new SceneObject("Rewards");
             Rewards = keeper.AddComponent<RewardedTargetsManager>();
@@ -116,6 +125,34 @@ public sealed class ThrowModeTests
         Assert.Equal(coins + 191f, CoinManager.Instance!.coins);
         Assert.Equal("191", rig.F.Ui.pointsText!.text);
         Assert.Equal(1, rig.Wins);
+        Assert.Equal(1, LitStars(rig));
+        Assert.Equal("WELL DONE!", rig.F.Ui.winTitle!.text);
+    }
+
+    [Theory]
+    [InlineData(1, 1, "WELL DONE!")]
+    [InlineData(2, 2, "GREAT!")]
+    [InlineData(3, 2, "GREAT!")]
+    [InlineData(5, 3, "AWESOME!")]
+    [InlineData(10, 3, "AWESOME!")]
+    public void The_win_panel_lights_a_star_for_each_step_of_the_zone_paid(int multiplier, int stars, string title)
+    {
+        using var rig = new ThrowRig();
+        rig.Rewards.UpdatePoints(12);
+        rig.Rewards.ApllyRewardsMultiplier(multiplier);
+        Assert.Equal(stars, LitStars(rig));
+        Assert.Equal(title, rig.F.Ui.winTitle!.text);
+    }
+
+    private static int LitStars(ThrowRig rig)
+    {
+        int lit = 0;
+        foreach (var star in rig.F.Ui.winStars)
+            if (star.color == Gold)
+                lit++;
+            else
+                Assert.True(star.color.a < 1f, "an unearned star is pale");
+        return lit;
     }
 
     public enum LastCopyFate { Gone, FellOffTheRange, RestsOutsideEveryZone, RestsInTheX5ZoneUnseen }
