@@ -1,3 +1,4 @@
+using System.Collections;
 using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
@@ -19,7 +20,11 @@ public partial class ThrowEnding
     // The multiplier paid where the range has no zone at all.
     private const int NoZoneMultiplier = 1;
 
+    // A keeper knocked over by the last throw holds the camera this long, so its fall is seen before the cotton lands.
+    private const float CameraHoldSeconds = 2f;
+
     private Transform? lastCotton;
+    private Routine? cameraHold;
     private float sinceLastThrow;
     private float restingFor;
     private readonly List<Multiplier> zones = new();
@@ -55,9 +60,30 @@ public partial class ThrowEnding
             Settle(lastCotton);
     }
 
+    /// <summary>
+    /// During the last throw the camera leaves the cotton for the subject (a keeper falling) for two seconds, then
+    /// goes back to the cotton; outside the last throw, or once the run is paid, nothing.
+    /// </summary>
+    public void HoldCameraOn(Transform? subject)
+    {
+        if (!lastThrow || IsWon || IsLost || !subject.IsAlive() || !cameraTarget.IsAlive())
+            return;
+        cameraTarget.SetTarget(subject);
+        StopRoutine(cameraHold);
+        cameraHold = StartRoutine(BackToTheCotton());
+    }
+
+    private IEnumerator BackToTheCotton()
+    {
+        yield return Wait.Seconds(CameraHoldSeconds);
+        if (cameraTarget.IsAlive() && lastCotton.IsAlive() && !IsWon && !IsLost)
+            cameraTarget.SetTarget(lastCotton);
+    }
+
     // Pays the zone the cotton lies in, else the lowest zone of the range.
     private void Settle(Transform? cotton)
     {
+        StopRoutine(cameraHold);
         if (cameraTarget.IsAlive())
             cameraTarget.SetTarget(null);
         int multiplier = ZoneMultiplier(cotton);

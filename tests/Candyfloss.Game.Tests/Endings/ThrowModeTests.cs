@@ -218,6 +218,26 @@ public sealed class ThrowModeTests
     }
 
     [Fact]
+    public void A_keeper_knocked_over_by_the_last_throw_holds_the_camera_two_seconds_then_the_cotton_has_it_again()
+    {
+        using var rig = new ThrowRig();
+        var target = rig.F.Add("Camera Target").AddComponent<CameraTarget>();
+        typeof(ThrowEnding).GetField("cameraTarget", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(rig.Director, target);
+        var keeper = rig.F.Add("Keeper").Transform;
+        rig.Director.HoldCameraOn(keeper);
+        Assert.Null(target.target);
+
+        var piece = MakeLastThrow(rig);
+        Assert.Same(piece.Transform, target.target);
+        rig.Director.HoldCameraOn(keeper);
+        Assert.Same(keeper, target.target);
+        rig.F.Game.StepSeconds(1.9f);
+        Assert.Same(keeper, target.target);
+        rig.F.Game.StepSeconds(0.2f);
+        Assert.Same(piece.Transform, target.target);
+    }
+
+    [Fact]
     public void Lava_loses_one_second_after_the_first_contact_and_only_once()
     {
         using var rig = new ThrowRig();
