@@ -1,5 +1,6 @@
 using System.Globalization;
 using Candyfloss.Engine;
+using Candyfloss.Game.Tests.Support;
 
 namespace Candyfloss.Game.Tests.Flow;
 
@@ -27,7 +28,7 @@ public sealed class ThrowLevelEndTests : IDisposable
     public void Every_release_of_the_last_hold_ends_the_level(string level, float firstFrom, float firstTo)
     {
         var content = GameSetup.OpenContent(GameSetup.DefaultContentDirectory);
-        int index = LevelIndex(content, level);
+        int index = ShippedLevel.IndexOf(content, level);
         var stuck = new List<string>();
         int won = 0;
         for (int i = 0; i < ReleasesPerLevel; i++)
@@ -46,9 +47,7 @@ public sealed class ThrowLevelEndTests : IDisposable
 
     private static string Play(ContentLibrary content, int index, float firstFrom, float firstTo, float from, float to)
     {
-        GameLevelsController.ForcedLevelIndex = index;
-        var runtime = new Runtime(content, new MemoryStore(), new PlatformServices(new LocalPublisherSdk(null)));
-        runtime.LoadScene(GameSetup.MainScene);
+        var runtime = ShippedLevel.Start(content, index);
         var game = new HeadlessGame(runtime)
         {
             BeforeFrame = g =>
@@ -66,17 +65,5 @@ public sealed class ThrowLevelEndTests : IDisposable
                 return outcome;
         }
         return "playing";
-    }
-
-    private static int LevelIndex(ContentLibrary content, string name)
-    {
-        GameLevelsController.ForcedLevelIndex = 0;
-        var runtime = new Runtime(content, new MemoryStore());
-        runtime.LoadScene(GameSetup.MainScene);
-        var levels = GameLevelsController.Instance!.gameLevels;
-        for (int i = 0; i < levels.Length; i++)
-            if (levels[i].AssetPath.EndsWith("/" + name, StringComparison.Ordinal))
-                return i;
-        throw new InvalidOperationException($"no level {name} in {GameSetup.MainScene}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Candyfloss.Engine;
+using Candyfloss.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Candyfloss.Game.Tests.Ui;
@@ -75,12 +76,7 @@ public sealed class HudLayoutTests : IDisposable
     public void The_running_total_of_a_throwing_level_stands_on_an_opaque_plate()
     {
         var content = GameSetup.OpenContent(GameSetup.DefaultContentDirectory);
-        GameLevelsController.ForcedLevelIndex = 0;
-        var probe = new Runtime(content, new MemoryStore());
-        probe.LoadScene(GameSetup.MainScene);
-        GameLevelsController.ForcedLevelIndex = Array.FindIndex(GameLevelsController.Instance!.gameLevels, l => l.AssetPath.EndsWith("/throw1", StringComparison.Ordinal));
-        var runtime = new Runtime(content, new MemoryStore());
-        runtime.LoadScene(GameSetup.MainScene);
+        var runtime = ShippedLevel.Start(content, ShippedLevel.IndexOf(content, "throw1"));
         var screen = new Vector2(600, 1040);
         var game = new HeadlessGame(runtime) { ScreenSize = screen };
         game.StepFrames(3);
