@@ -32,11 +32,9 @@ public partial class ThrowEnding
     /// <summary>True for the thrown copy of the last throw, which stays until the run is paid.</summary>
     public bool IsLastCotton(Transform t) => lastThrow && lastCotton == t;
 
-    /// <summary>
-    /// A last throw that no zone will pay still ends the run: a cotton that is gone (swallowed, burst), has fallen off
-    /// the range, rests where no zone pays it, or is still on the move long after the throw is paid where it lies,
-    /// or at the lowest zone outside every zone.
-    /// </summary>
+    // A last throw that no zone will pay still ends the run: a cotton that is gone (swallowed, burst), has fallen off
+    // the range, rests where no zone pays it, or is still on the move long after the throw is paid where it lies, or
+    // at the lowest zone outside every zone.
     private void WatchLastThrow(float dt)
     {
         if (!lastThrow || IsWon || IsLost)
@@ -86,12 +84,7 @@ public partial class ThrowEnding
         StopRoutine(cameraHold);
         if (cameraTarget.IsAlive())
             cameraTarget.SetTarget(null);
-        int multiplier = ZoneMultiplier(cotton);
-        var keeper = RewardedTargetsManager.Instance;
-        if (keeper != null)
-            keeper.ApllyRewardsMultiplier(multiplier);
-        else
-            RaiseWin();
+        Pay(ZoneMultiplier(cotton));
     }
 
     private int ZoneMultiplier(Transform? cotton)

@@ -140,11 +140,14 @@ public partial class ThrowEnding : Component
     }
 
     // Stopping without a last throw keeps what the run gathered, at the lowest factor.
-    private void WinWithoutThrow()
+    private void WinWithoutThrow() => Pay(NoThrowMultiplier);
+
+    // The point keeper pays the total at the multiplier and raises the win; without one the win is raised alone.
+    private void Pay(int multiplier)
     {
         var keeper = RewardedTargetsManager.Instance;
         if (keeper != null)
-            keeper.ApllyRewardsMultiplier(NoThrowMultiplier);
+            keeper.ApllyRewardsMultiplier(multiplier);
         else
             RaiseWin();
     }
