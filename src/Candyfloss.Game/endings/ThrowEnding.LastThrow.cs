@@ -29,6 +29,9 @@ public partial class ThrowEnding
     private float restingFor;
     private readonly List<Multiplier> zones = new();
 
+    /// <summary>True once the watch on the last throw, not a zone, paid the run.</summary>
+    public bool PaidByWatch { get; private set; }
+
     /// <summary>True for the thrown copy of the last throw, which stays until the run is paid.</summary>
     public bool IsLastCotton(Transform t) => lastThrow && lastCotton == t;
 
@@ -84,6 +87,7 @@ public partial class ThrowEnding
         StopRoutine(cameraHold);
         if (cameraTarget.IsAlive())
             cameraTarget.SetTarget(null);
+        PaidByWatch = true;
         Pay(ZoneMultiplier(cotton));
     }
 

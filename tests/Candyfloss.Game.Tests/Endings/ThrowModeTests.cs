@@ -190,6 +190,7 @@ public sealed class ThrowModeTests
         }
         rig.F.Game.StepSeconds(1f);
         Assert.Equal(1, rig.Wins);
+        Assert.True(rig.Director.PaidByWatch);
         Assert.Equal(coins + 30f * multiplier, CoinManager.Instance!.coins);
         rig.F.Game.StepSeconds(2f);
         Assert.Equal(1, rig.Wins);

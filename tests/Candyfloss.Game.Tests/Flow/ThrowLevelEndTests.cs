@@ -4,7 +4,10 @@ using Candyfloss.Game.Tests.Support;
 
 namespace Candyfloss.Game.Tests.Flow;
 
-/// <summary>The shipped throwing levels, played to their end with the last hold released at many moments.</summary>
+/// <summary>
+/// The shipped throwing levels, played to their end with the last hold released at many moments: every run ends, and
+/// where a last throw flies a zone of the range pays it (the floor and walls hold every copy, however small and fast).
+/// </summary>
 public sealed class ThrowLevelEndTests : IDisposable
 {
     // The hold before the last one is two and a bit seconds long, as a player's is.
@@ -18,6 +21,9 @@ public sealed class ThrowLevelEndTests : IDisposable
     // After its last release a run has this long to end: the flight, a bounce and the zone's four seconds fit well inside.
     private const float EndWithin = 30f;
 
+    // Won, but paid by the director's watch on the last throw rather than by a zone.
+    private const string WonByTheWatch = "won by the watch";
+
     public void Dispose() => GameLevelsController.ForcedLevelIndex = null;
 
     // Each level with the first hold its track asks for: a tap to start, or the floor button of throw3 held down.
@@ -30,6 +36,7 @@ public sealed class ThrowLevelEndTests : IDisposable
         var content = GameSetup.OpenContent(GameSetup.DefaultContentDirectory);
         int index = ShippedLevel.IndexOf(content, level);
         var stuck = new List<string>();
+        var watched = new List<string>();
         int won = 0;
         for (int i = 0; i < ReleasesPerLevel; i++)
         {
@@ -39,8 +46,11 @@ public sealed class ThrowLevelEndTests : IDisposable
                 won++;
             else if (outcome == "playing")
                 stuck.Add(release.ToString("0.000", CultureInfo.InvariantCulture));
+            else if (outcome == WonByTheWatch)
+                watched.Add(release.ToString("0.000", CultureInfo.InvariantCulture));
         }
         Assert.True(stuck.Count == 0, $"{level}: still playing {EndWithin} s after a release at {string.Join(", ", stuck)} s");
+        Assert.True(watched.Count == 0, $"{level}: no zone paid the last throw released at {string.Join(", ", watched)} s");
         // Nothing on these timings loses, so each run that ended was a win.
         Assert.Equal(ReleasesPerLevel, won);
     }
@@ -62,7 +72,7 @@ public sealed class ThrowLevelEndTests : IDisposable
             game.StepFrame();
             string outcome = RunReport.Outcome();
             if (outcome != "playing")
-                return outcome;
+                return ThrowEnding.Instance?.PaidByWatch == true ? WonByTheWatch : outcome;
         }
         return "playing";
     }
