@@ -37,7 +37,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(2, again.GetInt("GAME_LEVEL_INDEX"));
         Assert.Equal(3, again.GetInt("coins"));
         Assert.Equal(0f, again.GetFloat("coins"));
-        Assert.Equal(["progress.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal(["progress.json", "progress.json.lock"], Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
