@@ -129,7 +129,7 @@ public sealed class Runtime
                 return;
             saveProblemLogged = true;
             // An unusable folder fails the analytics log beside the progress file too: one line says it for both.
-            bool logToo = Services.Publisher is LocalPublisherSdk sdk && ReferenceEquals(sdk.SharesFolderWith, Store) && !sdk.CanAppend();
+            bool logToo = Services.Publisher is LocalPublisherSdk { AnalyticsPath: not null } sdk && ReferenceEquals(sdk.SharesFolderWith, Store) && !sdk.CanAppend();
             Log.Warning($"progress cannot be saved: {problem}{(logToo ? "; nor can the analytics log there, whose lines wait in memory too" : "")}");
         }
         else if (saveProblemLogged)

@@ -147,10 +147,17 @@ public sealed partial class JsonFileStore
         }
     }
 
+    // Indented for a person reading it, unless that would pass the size the next start reads.
     private byte[] Serialize()
     {
+        byte[] indented = Serialize(indented: true);
+        return indented.Length <= MaxFileBytes ? indented : Serialize(indented: false);
+    }
+
+    private byte[] Serialize(bool indented)
+    {
         var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
@@ -167,6 +174,8 @@ public sealed partial class JsonFileStore
 
     private void Replace(byte[] contents)
     {
+        if (contents.Length > MaxFileBytes)
+            throw new IOException($"the progress would be larger than {MaxFileBytes / 1024} KB, more than the game reads back");
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         string temp = tempPath;
         try
