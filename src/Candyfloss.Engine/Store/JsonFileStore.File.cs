@@ -35,7 +35,7 @@ public sealed partial class JsonFileStore
         if (bytes.Length > MaxFileBytes)
         {
             // Reading and rewriting it each level would cost far more than any real progress takes.
-            SetAside($"larger than {MaxFileBytes / 1024} KB");
+            SetAside($"larger than {MaxFileBytes / (1024 * 1024)} MB");
             return;
         }
         var clamped = new List<string>();
@@ -175,7 +175,7 @@ public sealed partial class JsonFileStore
     private void Replace(byte[] contents)
     {
         if (contents.Length > MaxFileBytes)
-            throw new IOException($"the progress would be larger than {MaxFileBytes / 1024} KB, more than the game reads back");
+            throw new IOException($"the progress would be larger than {MaxFileBytes / (1024 * 1024)} MB, more than the game reads back");
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         string temp = tempPath;
         try

@@ -59,7 +59,7 @@ public sealed partial class JsonFileStore : IProgressStore, IDisposable
         this.readOnly = readOnly || OwnedElsewhere;
         Load();
         if (OwnedElsewhere && openProblem == null)
-            openProblem = $"another copy of the game is using {Path.GetDirectoryName(FilePath)}; this copy plays on without saving";
+            openProblem = $"another copy of the game is using {Path.GetDirectoryName(FilePath)}: this one plays on without saving; close the other copy, or give this one its own --data-dir";
         else if (openProblem == null && !this.readOnly)
             ProbeWritable();
     }

@@ -115,7 +115,7 @@ public sealed class StoreTests : IDisposable
         // One byte of "floats" damaged into a byte that is not UTF-8: read as text it would name no section at all.
         { "not UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"a\":3},\""), 0xC7, .. Encoding.UTF8.GetBytes("loats\":{\"coins\":20}}")] },
         { "not UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"a\":3,\"b"), 0xFF, .. Encoding.UTF8.GetBytes("\":1}}")] },
-        { "larger than 1024 KB", Huge(JsonFileStore.MaxFileBytes + 1) },
+        { "larger than 1 MB", Huge(JsonFileStore.MaxFileBytes + 1) },
     };
 
     // A store of many keys from a version of the game that knows them, as large as asked.
