@@ -84,7 +84,7 @@ public static class LevelOverview
         if (bot.Levels.Count == 0)
             return new Played("did not end", 0, runtime.Time.UnscaledNow, ending, mode);
         var first = bot.Levels[0];
-        float seconds = runtime.Time.UnscaledNow - HeadlessRunner.SettleSeconds;
+        float seconds = runtime.Time.UnscaledNow - LevelsLimit.SettleSeconds;
         return new Played((string)Field(first, "outcome")!, Convert.ToInt32(Field(first, "points"), CultureInfo.InvariantCulture), seconds, (string)Field(first, "endingType")!, (string)Field(first, "gameMode")!);
     }
 

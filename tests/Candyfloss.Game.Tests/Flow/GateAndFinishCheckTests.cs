@@ -92,10 +92,11 @@ public sealed class GateAndFinishCheckTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Check_refuses_content_the_game_could_not_play_with_one_line_naming_file_and_place(string what, Dictionary<string, string> files, string? expected)
     {
-        // What every content folder needs besides the files under test: the shaders and an entry scene.
+        // What every content folder needs besides the files under test: the shaders and the scenes a start opens.
         CopyShaders(IOPath.Combine(GameSetup.DefaultContentDirectory, "shaders"), IOPath.Combine(dir, "shaders"));
-        if (!files.ContainsKey("scenes/main"))
-            files = new(files) { ["scenes/main"] = """{"objects": []}""" };
+        foreach (string scene in (string[])["scenes/main", "scenes/title"])
+            if (!files.ContainsKey(scene))
+                files = new(files) { [scene] = """{"objects": []}""" };
         foreach (var (path, json) in files)
         {
             string full = IOPath.Combine(dir, path + ".json");
