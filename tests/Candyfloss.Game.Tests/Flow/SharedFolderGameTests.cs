@@ -31,9 +31,9 @@ public sealed class SharedFolderGameTests : IDisposable
             for (int level = 1; level <= 3; level++)
             {
                 // Each engine has its own level controller; the last built one answers to Instance, so it is found per scene.
-                second.Scene!.FindObjectOfType<GameLevelsController>()!.CompleteGameLevel();
+                second.Scene!.FindObjectOfType<GameLevelsController>()!.CompleteGameLevelAndReload();
                 b.StepFrames(2);
-                first.Scene!.FindObjectOfType<GameLevelsController>()!.CompleteGameLevel();
+                first.Scene!.FindObjectOfType<GameLevelsController>()!.CompleteGameLevelAndReload();
                 a.StepFrames(2);
                 Assert.Equal(level, new JsonFileStore(firstStore.FilePath, readOnly: true).GetInt(GameLevelsController.STORE_LEVEL_FAKELEVELINDEX));
             }
@@ -63,14 +63,14 @@ public sealed class SharedFolderGameTests : IDisposable
             // A folder in the file's place fails every replacement, as a full disk does, until it goes.
             File.Delete(store.FilePath);
             Directory.CreateDirectory(store.FilePath);
-            GameLevelsController.Instance!.CompleteGameLevel();
+            GameLevelsController.Instance!.CompleteGameLevelAndReload();
             game.StepFrames(2);
             Assert.True(NoticeShown(runtime));
             Assert.Equal("Progress cannot be saved", NoticeText(runtime));
             Assert.Equal(1, runtime.Store.GetInt(GameLevelsController.STORE_LEVEL_FAKELEVELINDEX));
 
             Directory.Delete(store.FilePath);
-            GameLevelsController.Instance!.CompleteGameLevel();
+            GameLevelsController.Instance!.CompleteGameLevelAndReload();
             game.StepFrames(2);
 
             Assert.False(NoticeShown(runtime));
