@@ -93,10 +93,16 @@ public sealed class Runtime
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>When set, sees every frame's input and length before the frame runs (a replay being recorded).</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
     /// <summary>Steps one frame of the given length (seconds, capped at a third of a second).</summary>
     public void Step(float frameSeconds)
     {
         Current = this;
+        // A reload asked for between frames came from the host (the pause panel), not from the game: it is input.
+        Recorder?.Record(new FrameInput(GameTime.SteppedLength(frameSeconds), Input.PointerHeld, Input.PointerPosition, Input.KeyHeld,
+            Input.ScreenSize, Input.ResumedAfterReset, reloadRequested && nextScene == null), Input.Touches);
         Time.BeginFrame(frameSeconds);
         Services.BeginFrame();
         Scene?.Frame();
