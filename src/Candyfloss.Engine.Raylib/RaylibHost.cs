@@ -7,8 +7,8 @@ namespace Candyfloss.Engine.Raylib;
 /// <summary>
 /// The desktop host: opens the window, feeds the mouse (or a script) to the engine, steps it once per frame and
 /// draws. Space is the finger as much as the left button is. Esc or losing focus pauses behind a panel (resume,
-/// restart the level, quit); F11 toggles fullscreen, kept for the next run; F12 saves a screenshot. Keys are read
-/// from the window's queue of presses, so a tap shorter than a frame still counts.
+/// restart the level, quit); F11 toggles fullscreen, kept for the next run; F12 saves a screenshot; F9 a replay.
+/// Keys are read from the window's queue of presses, so a tap shorter than a frame still counts.
 /// </summary>
 public sealed partial class RaylibHost
 {
@@ -28,6 +28,7 @@ public sealed partial class RaylibHost
     private bool quitRequested;
     private bool idle;
     private bool resumed;
+    private bool playbackOver;
     private double drawnAt = double.NegativeInfinity;
     private (PauseChoice Hovered, PauseChoice Pressed) drawnLook;
 
@@ -96,13 +97,7 @@ public sealed partial class RaylibHost
             if (paused)
                 HandlePauseMenu();
             if (!paused)
-            {
-                FeedInput();
-                // The first step after a pause must not make up for the paused time.
-                float dt = RlRaylib.GetFrameTime();
-                runtime.Step(resumed ? MathF.Min(dt, 1f / Math.Max(1, options.TargetFps)) : dt);
-                resumed = false;
-            }
+                StepGame();
             if (NeedsDrawing())
             {
                 DrawFrame(screenshotRequested ? NextScreenshotPath() : null);
@@ -119,6 +114,29 @@ public sealed partial class RaylibHost
             UpdateFrameRate();
         }
         return 0;
+    }
+
+    private void StepGame()
+    {
+        if (options.Playback is { } playback)
+        {
+            if (!playback.Finished)
+                runtime.Step(playback.FeedNext(runtime));
+            else if (!playbackOver)
+            {
+                playbackOver = true;
+                note.Show(options.PlaybackEnded?.Invoke() ?? "Replay ended", RlRaylib.GetTime());
+            }
+            return;
+        }
+        FeedInput();
+        // The first step after a pause must not make up for the paused time.
+        float dt = RlRaylib.GetFrameTime();
+        if (resumed)
+            dt = MathF.Min(dt, 1f / Math.Max(1, options.TargetFps));
+        // Kept to a tenth of a millisecond: the run is a function of its frame times, and a replay records each.
+        runtime.Step(MathF.Round(dt * 10000f) / 10000f);
+        resumed = false;
     }
 
     /// <summary>
@@ -205,6 +223,8 @@ public sealed partial class RaylibHost
             ToggleFullscreen();
         if (keyPresses.Pressed((int)KeyboardKey.F12))
             screenshotRequested = true;
+        if (keyPresses.Pressed((int)KeyboardKey.F9) && options.SaveReplay != null)
+            note.Show(options.SaveReplay(), RlRaylib.GetTime());
         bool focused = RlRaylib.IsWindowFocused();
         // Pause on losing focus only after having had it: some window systems never report focus at all.
         if (wasFocused && !focused && !paused)
@@ -224,8 +244,9 @@ public sealed partial class RaylibHost
                 SetPaused(false);
                 break;
             case PauseChoice.Restart:
-                // As the game's own retry: the scene reloads at the end of the next step.
-                runtime.ReloadScene();
+                // As the game's own retry: the scene reloads at the end of the next step. A replay plays its own restarts.
+                if (options.Playback == null)
+                    runtime.ReloadScene();
                 SetPaused(false);
                 break;
             case PauseChoice.Quit:
@@ -244,7 +265,9 @@ public sealed partial class RaylibHost
             resumed = true;
         }
         // Pausing ends the press: anything held while paused, and the click that resumes, must not reach the game.
-        runtime.Input.Reset();
+        // A replay feeds the resets it recorded instead.
+        if (options.Playback == null)
+            runtime.Input.Reset();
         ResetButtons();
         swallowPointer = true;
     }
