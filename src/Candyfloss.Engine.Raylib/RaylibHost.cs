@@ -29,6 +29,7 @@ public sealed partial class RaylibHost
     private bool idle;
     private bool resumed;
     private bool playbackOver;
+    private float frameTimeCarry;
     private double drawnAt = double.NegativeInfinity;
     private (PauseChoice Hovered, PauseChoice Pressed) drawnLook;
 
@@ -134,8 +135,11 @@ public sealed partial class RaylibHost
         float dt = RlRaylib.GetFrameTime();
         if (resumed)
             dt = MathF.Min(dt, 1f / Math.Max(1, options.TargetFps));
-        // Kept to a tenth of a millisecond: the run is a function of its frame times, and a replay records each.
-        runtime.Step(MathF.Round(dt * 10000f) / 10000f);
+        // Kept to a tenth of a millisecond, as the run is a function of its frame times and a replay records each
+        // (short numbers); what rounding takes off one frame goes to the next, so game time keeps up with the clock.
+        float stepped = MathF.Round((dt + frameTimeCarry) * 10000f) / 10000f;
+        frameTimeCarry = Math.Clamp(frameTimeCarry + dt - stepped, -0.001f, 0.001f);
+        runtime.Step(stepped);
         resumed = false;
     }
 

@@ -179,6 +179,14 @@ public sealed partial class ReplayFile
         foreach (var span in list.EnumerateArray())
         {
             string field = $"{name}[{i++}]";
+            // A lone number is one frame's value (frame times write them so).
+            if (values == 1 && !pair && span.ValueKind == JsonValueKind.Number)
+            {
+                if (at >= frames)
+                    throw new ReplayFieldException(field, $"runs past the last of the {frames} frames");
+                all[at++] = read(span, field);
+                continue;
+            }
             Array(span, field, 1 + values);
             int count = Int(span[0], field + "[0]", 1);
             if (count > frames - at)

@@ -79,7 +79,7 @@ public sealed partial class ReplayFile
             ("startLevel", Json(w => { if (StartLevel == null) w.WriteNullValue(); else w.WriteStringValue(StartLevel); })),
             ("level", Json(WriteLastLevel)),
             ("frames", Json(w => w.WriteNumberValue(Frames.Frames.Count))),
-            ("frameTimes", Json(w => WriteSpans(w, f => f.Seconds, (w, f) => w.WriteNumberValue(f.Seconds)))),
+            ("frameTimes", Json(w => WriteSpans(w, f => f.Seconds, (w, f) => w.WriteNumberValue(f.Seconds), bareSingles: true))),
             ("pointer", Json(w => WriteSpans(w, f => f.Position, (w, f) => { w.WriteNumberValue(f.Position.X); w.WriteNumberValue(f.Position.Y); }))),
             ("presses", Json(w => WriteRanges(w, f => f.Held))),
             ("keys", Json(w => WriteRanges(w, f => f.Key))),
@@ -117,8 +117,9 @@ public sealed partial class ReplayFile
         w.WriteEndObject();
     }
 
-    // [count, values...] for each run of frames that share the value.
-    private void WriteSpans<T>(Utf8JsonWriter w, Func<FrameInput, T> key, Action<Utf8JsonWriter, FrameInput> values) where T : IEquatable<T>
+    // [count, values...] for each run of frames that share the value; with bareSingles, a lone frame's one value alone.
+    private void WriteSpans<T>(Utf8JsonWriter w, Func<FrameInput, T> key, Action<Utf8JsonWriter, FrameInput> values, bool bareSingles = false)
+        where T : IEquatable<T>
     {
         var frames = Frames.Frames;
         w.WriteStartArray();
@@ -127,10 +128,15 @@ public sealed partial class ReplayFile
             int end = i + 1;
             while (end < frames.Count && key(frames[end]).Equals(key(frames[i])))
                 end++;
-            w.WriteStartArray();
-            w.WriteNumberValue(end - i);
-            values(w, frames[i]);
-            w.WriteEndArray();
+            if (bareSingles && end - i == 1)
+                values(w, frames[i]);
+            else
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(end - i);
+                values(w, frames[i]);
+                w.WriteEndArray();
+            }
             i = end;
         }
         w.WriteEndArray();

@@ -144,6 +144,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("frames", "-1", "frames: -1 is less than 0")]
     [InlineData("frameTimes", "[[240,-0.1]]", "frameTimes[0][1]: -0.1 is no frame length")]
     [InlineData("frameTimes", "[[240,5]]", "frameTimes[0][1]: 5 is no frame length")]
+    [InlineData("frameTimes", "[-1,[239,0.016666668]]", "frameTimes[0]: -1 is no frame length")]
+    [InlineData("frameTimes", "[[240,0.016666668],0.02]", "frameTimes[1]: runs past the last of the 240 frames")]
     [InlineData("frameTimes", "[[200,0.016666668]]", "frameTimes: covers 200 of the 240 frames")]
     [InlineData("frameTimes", "[[0,0.016666668],[240,0.016666668]]", "frameTimes[0][0]: 0 is less than 1")]
     [InlineData("pointer", "[[240,\"left\",1]]", "pointer[0][1]")]
