@@ -26,7 +26,8 @@ public static class HeadlessRunner
             var recorder = options.RecordPath != null ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
             var bot = Play(runtime, options);
             output.WriteLine(Summarise(runtime, bot));
-            recorder?.ToFile().Write(options.RecordPath!);
+            if (recorder != null && !recorder.Save(options.RecordPath!, runtime.Log))
+                return 1;
         }
         return 0;
     }

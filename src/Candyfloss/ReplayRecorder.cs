@@ -59,4 +59,22 @@ public sealed class ReplayRecorder : IFrameRecorder
             Levels = new List<LevelResult>(levels.Levels),
         };
     }
+
+    /// <summary>Writes the run so far to path; false (and said in the log) when it cannot be written.</summary>
+    public bool Save(string path, GameLog log)
+    {
+        try
+        {
+            var replay = ToFile();
+            replay.Write(path);
+            string last = replay.Levels.Count > 0 ? replay.Levels[^1].ToString() : "no level yet";
+            log.Info($"replay saved: {path} ({replay.Frames.Frames.Count} frames; {last})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"could not write the replay {path}: {e.Message}");
+            return false;
+        }
+    }
 }

@@ -20,7 +20,8 @@ public static class WindowRunner
         var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store, replay, out var start);
         string dataDir = System.IO.Path.GetDirectoryName(store.FilePath)!;
         // Every window run is recorded, so F9 can save it; a replay records its own run to tell whether it matched.
-        var recorder = options.ScreenshotPath == null || options.RecordPath != null ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
+        bool recorded = options.ScreenshotPath == null || options.RecordPath != null;
+        var recorder = recorded ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
         var host = new RaylibHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -72,7 +73,7 @@ public static class WindowRunner
             runtime.FlushStore(retry: true);
             store.Dispose();
             if (options.RecordPath != null && recorder != null)
-                WriteRecording(recorder, options.RecordPath, runtime.Log);
+                recorder.Save(options.RecordPath, runtime.Log);
         }
     }
 
@@ -81,26 +82,9 @@ public static class WindowRunner
     {
         string path = ScreenshotNames.Next(folder, DateTime.Now, File.Exists, ".json");
         string file = System.IO.Path.GetFileName(path);
-        if (!WriteRecording(recorder, path, log))
+        if (!recorder.Save(path, log))
             return "Replay not saved: cannot write " + file;
         return "Replay saved: " + file;
-    }
-
-    private static bool WriteRecording(ReplayRecorder recorder, string path, GameLog log)
-    {
-        try
-        {
-            var replay = recorder.ToFile();
-            replay.Write(path);
-            string last = replay.Levels.Count > 0 ? replay.Levels[^1].ToString() : "no level yet";
-            log.Info($"replay saved: {path} ({replay.Frames.Frames.Count} frames; {last})");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"could not write the replay {path}: {e.Message}");
-            return false;
-        }
     }
 
     private static string ReplayEndNote(ReplayFile replay, ReplayRecorder recorder, GameLog log)

@@ -124,6 +124,21 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_says_so_and_fails_the_run_after_its_summary()
+    {
+        Directory.CreateDirectory(At("taken.json"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int code = HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", At("rec"), "--seconds", "1", "--record", At("taken.json")]), output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Contains("\"outcome\"", output.ToString());
+        Assert.Contains("could not write the replay " + At("taken.json"), errors.ToString());
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
+    [Fact]
     public void A_replay_that_ends_otherwise_says_so_and_is_not_matched()
     {
         var node = JsonNode.Parse(File.ReadAllText(RecordHoldRun()))!.AsObject();
