@@ -11,12 +11,19 @@ using Candyfloss.Game;
 // reloads, the cost and bytes of a paint stroke, the fluid's cost per fixed step with 500 particles, and managed
 // bytes allocated per sound played and per haptic pulse. With --draw it also measures a drawn frame against an empty
 // window in the same run, and the paint uploads a frame (needs a display). With --sounds DIR it only renders every
-// sound of the game into DIR as WAV files and prints each one's length and loudness.
+// sound of the game into DIR as WAV files and prints each one's length and loudness; with --music DIR every music
+// loop, with pictures of its waveform, seam and spectrum and the figures of its loop point.
 var culture = CultureInfo.InvariantCulture;
 int soundsAt = Array.IndexOf(args, "--sounds");
 if (soundsAt >= 0)
 {
     RenderSounds(soundsAt + 1 < args.Length ? args[soundsAt + 1] : "sounds");
+    return;
+}
+int musicAt = Array.IndexOf(args, "--music");
+if (musicAt >= 0)
+{
+    MusicBench.Render(musicAt + 1 < args.Length ? args[musicAt + 1] : "music");
     return;
 }
 string data = Directory.CreateTempSubdirectory("cf-bench-").FullName;

@@ -144,7 +144,7 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0, haptics.Count(HapticPulse.Medium));
     }
 
-    private sealed class BrokenDevice : IAudioDevice
+    internal sealed class BrokenDevice : IAudioDevice
     {
         public string Name => "broken";
 
@@ -153,6 +153,16 @@ public sealed class AudioTests : IDisposable
         public int Play(AudioClip clip, float volume) => throw new InvalidOperationException("no card");
 
         public void Stop(int voice) => throw new InvalidOperationException("no card");
+
+        public float MusicVolume { set { } }
+
+        public bool MusicPaused { set { } }
+
+        public void PlayMusic(MusicLoop? loop) => throw new InvalidOperationException("no card");
+
+        public void Update()
+        {
+        }
 
         public void Dispose()
         {
