@@ -228,7 +228,7 @@ public static class GameMusic
     // One bar of the beat in eighths: "x" hits, "." rests.
     private static void Beat(Sequencer s, float beat, string kick, string snap, string shaker)
     {
-        Hits(s, Kick, beat, kick, 0.8f);
+        Hits(s, Kick, beat, kick, 0.5f);
         Hits(s, Snap, beat, snap, 0.35f);
         Hits(s, Shaker, beat, shaker, 0.3f);
     }

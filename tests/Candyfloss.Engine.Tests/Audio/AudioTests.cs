@@ -77,8 +77,10 @@ public sealed class AudioTests : IDisposable
     [InlineData(-1f, 0f)]
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 1f)]
-    public void The_master_volume_stays_between_mute_and_full_and_reaches_the_device(float asked, float kept)
+    public void The_master_and_music_volumes_stay_between_mute_and_full_and_the_master_reaches_the_device(float asked, float kept)
     {
+        f.Runtime.Audio.Music.Volume = asked;
+        Assert.Equal(kept, f.Runtime.Audio.Music.Volume);
         f.Runtime.Audio.MasterVolume = asked;
         Assert.Equal(kept, f.Runtime.Audio.MasterVolume);
         Assert.Equal(kept, Device.MasterVolume);

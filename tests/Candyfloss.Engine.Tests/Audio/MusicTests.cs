@@ -136,17 +136,6 @@ public sealed class MusicTests : IDisposable
         Assert.False(next.MusicPaused);
     }
 
-    [Theory]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(-1f, 0f)]
-    [InlineData(3f, 1f)]
-    [InlineData(float.NaN, 1f)]
-    public void The_music_volume_stays_between_mute_and_full(float asked, float kept)
-    {
-        Music.Volume = asked;
-        Assert.Equal(kept, Music.Volume);
-    }
-
     [Fact]
     public void A_device_that_fails_with_music_gives_way_to_the_silent_one_and_the_music_carries_on_there()
     {
