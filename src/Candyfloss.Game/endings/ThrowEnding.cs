@@ -69,6 +69,8 @@ public partial class ThrowEnding : Component
                 runCamera.follow = cameraTarget.Transform;
         }
         Stick?.SetAllowThrow(false);
+        // The last throw leaves a bare stick: no glow round it.
+        FeverParticle.Instance?.EndFever();
         lastThrow = true;
         Invoke(nameof(StopStickMovement), StopDelay);
     }
