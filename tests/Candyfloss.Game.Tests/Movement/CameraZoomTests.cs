@@ -67,4 +67,24 @@ public sealed class CameraZoomTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Theory]
+    //          cotton scale  follows the stick  offset z it settles on
+    [InlineData(0f, true, -2f)]       // nearOffset
+    [InlineData(1f, true, -5f)]       // half way to the camera's own offset
+    [InlineData(3f, true, -8f)]       // no further back than its own offset
+    [InlineData(0.2f, false, -8f)]    // a thrown cotton over the range is framed from its own offset
+    public void The_follow_camera_comes_close_to_a_small_cotton_on_the_stick(float scale, bool onStick, float z)
+    {
+        using var f = new MoverFixture();
+        var (zoom, camera, _) = f.Zoom(60f, scale);
+        camera.followOffset = new Vector3(0f, 6f, -8f);
+        zoom.nearOffset = new Vector3(0f, 2f, -2f);
+        var stick = f.Add("Stick").AddComponent<CottonCandyController>();
+        stick.rotationSpeed = 1f;
+        camera.follow = onStick ? stick.Transform : f.Add("Thrown").Transform;
+        f.Game.StepSeconds(20f);
+        Assert.Equal(z, camera.followOffset.Z, 2);
+    }
 }
+
