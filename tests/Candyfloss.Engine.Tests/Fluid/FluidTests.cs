@@ -132,6 +132,29 @@ public sealed class FluidTests : IDisposable
     }
 
     [Fact]
+    public void Free_particles_of_a_solver_that_does_not_turn_move_with_it_but_keep_their_bearing()
+    {
+        var solver = Solver(gravity: Vector3.Zero);
+        solver.turnWithTransform = false;
+        for (int i = 0; i < 5; i++)
+            Assert.True(solver.TryAdd(new Vector3(i * 0.3f, 1, 0.5f), Vector3.Zero, Color.White, 0f, null));
+        var before = Positions(solver);
+        // The solver sits at the cotton's centre, so a turn of the cotton leaves it in place.
+        var cotton = p.Add("Cotton", solver.Transform.Position);
+        solver.Transform.SetParent(cotton.Transform, keepWorld: true);
+        p.Game.StepFrame();
+
+        cotton.Transform.Position += new Vector3(0, 0, 5);
+        cotton.Transform.Rotation = Rotation.Euler(0, 90, 0);
+        p.Game.StepFrame();
+
+        var after = Positions(solver);
+        Assert.Equal(5, after.Length);
+        for (int i = 0; i < after.Length; i++)
+            Assert.True(Vector3.Distance(before[i] + new Vector3(0, 0, 5), after[i]) < 1e-4f, $"particle {i} at {after[i]}");
+    }
+
+    [Fact]
     public void An_emitter_asking_for_more_than_its_solver_holds_emits_up_to_the_limit_and_says_so_once()
     {
         p.Box("Track", new Vector3(0, -0.05f, 0), new Vector3(20, 0.1f, 20));
