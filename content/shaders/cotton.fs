@@ -25,8 +25,10 @@ void main()
 {
     float d[10] = float[10](D1, D2, D3, D4, D5, D6, D7, D8, D9, D10);
     vec4 c[10] = vec4[10](C1, C2, C3, C4, C5, C6, C7, C8, C9, C10);
-    float radius = fragUV.y > 0.5 ? fragUV.x : length(fragLocal);
-    float r = radius + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff;
+    bool given = fragUV.y > 0.5;
+    float radius = given ? fragUV.x : length(fragLocal);
+    // A given radius changes slowly across a flat face, so the same fibre noise would spread into wide speckles.
+    float r = radius + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff * (given ? 0.35 : 1.0);
     int band = -1;
     int widest = 0;
     for (int i = 0; i < 10; i++)
