@@ -46,7 +46,7 @@ public sealed class StickSeatTests
         string dataDir = Directory.CreateTempSubdirectory("cf-seat-").FullName;
         try
         {
-            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "0"]), null, out _);
+            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "1"]), null, out _);
             var game = new HeadlessGame(runtime);
             game.StepFrames(3);
             var stick = GameLevelsController.Instance!.GetStick()!.Transform;

@@ -96,7 +96,7 @@ public sealed class CameraZoomTests
         string data = Directory.CreateTempSubdirectory("cf-sight-").FullName;
         try
         {
-            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "0"]), null, out _);
+            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "1"]), null, out _);
             var screen = new Vector2(width, height);
             var game = new HeadlessGame(runtime) { ScreenSize = screen };
             game.Press();
