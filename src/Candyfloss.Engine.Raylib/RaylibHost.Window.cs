@@ -26,12 +26,19 @@ public sealed partial class RaylibHost
         return !string.IsNullOrEmpty(x11) && X11Display.Answers(x11);
     }
 
+    /// <summary>The one line said when there is no display to open a window on (naming it when one is set).</summary>
+    public static string NoDisplayLine(string? display, string why = X11Connection.NobodyThere) => string.IsNullOrEmpty(display)
+        ? "candyfloss: no display available (DISPLAY is not set); run with --headless to play without a window"
+        : $"candyfloss: cannot open the display {display}: {why}; run with --headless to play without a window";
+
     /// <summary>Opens the window; with place set, where <see cref="WindowPlacement"/> says, else at the options' size.</summary>
     private bool OpenWindow(bool place)
     {
-        if (!DisplayAvailable())
+        // No knock on the display here: see X11Connection for what a probe closed just before the window costs.
+        string? x11 = OperatingSystem.IsLinux() ? Environment.GetEnvironmentVariable("DISPLAY") : null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            options.Errors.WriteLine("candyfloss: no display available; run with --headless to play without a window");
+            options.Errors.WriteLine(NoDisplayLine(null));
             return false;
         }
         RlRaylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -42,7 +49,18 @@ public sealed partial class RaylibHost
         if (place)
             flags |= ConfigFlags.HiddenWindow;
         RlRaylib.SetConfigFlags(flags);
-        RlRaylib.InitWindow(options.Width, options.Height, options.Title);
+        // The window library ends the process when it cannot open the display: a connection of our own finds that
+        // out first, and stays open while the library connects (see X11Connection).
+        string? why = null;
+        using (var held = string.IsNullOrEmpty(x11) ? null : X11Connection.Open(x11, out why))
+        {
+            if (why != null)
+            {
+                options.Errors.WriteLine(NoDisplayLine(x11, why));
+                return false;
+            }
+            RlRaylib.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!RlRaylib.IsWindowReady())
         {
             options.Errors.WriteLine("candyfloss: could not open a window on this display; run with --headless to play without a window");

@@ -4,9 +4,9 @@ using System.Net.Sockets;
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// Asks whether an X server listens where a display string points. The window library crashes the process when its
-/// display is set but nobody is there, so the host asks first. It only knocks on the server's socket: calling into
-/// Xlib before the window library starts it leaves Xlib in a state in which the library's own connection can fail.
+/// Asks whether an X server listens where a display string points, for an early answer before the game is built. It
+/// only knocks on the server's socket. A server left with no clients starts over when the knock closes, so it is
+/// never used just before a window opens (<see cref="X11Connection"/> is held open then instead).
 /// </summary>
 public static class X11Display
 {

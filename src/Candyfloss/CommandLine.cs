@@ -9,6 +9,9 @@ public sealed class CommandLine
         usage: candyfloss [options]            play in a window
                candyfloss --headless [options] play without a window and print a JSON summary last
                candyfloss check [DIR]          validate the content folder DIR (default: --content, else the shipped content)
+               candyfloss levels [--json] [--sheet FILE.png]
+                                               one line per level: what it is, the bot's points and time, a passive run's
+                                               outcome; --sheet also draws one thumbnail per level on one PNG (needs a display)
 
         options:
           --content DIR         play (or check) the content folder DIR instead of the shipped one
@@ -73,6 +76,12 @@ public sealed class CommandLine
     /// <summary>True when --no-msaa asks for drawing without multisampling.</summary>
     public bool NoMsaa { get; private set; }
 
+    /// <summary>True when `levels --json` asks for one JSON object a line.</summary>
+    public bool Json { get; private set; }
+
+    /// <summary>Where `levels --sheet` writes the contact sheet, or null.</summary>
+    public string? SheetPath { get; private set; }
+
     /// <summary>Parses arguments; throws <see cref="FormatException"/> with a one-line message on bad input.</summary>
     public static CommandLine Parse(string[] args)
     {
@@ -94,6 +103,17 @@ public sealed class CommandLine
                     c.Command = "check";
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                         c.ContentDirectory = FullPath(a, args[++i]);
+                    break;
+                case "levels":
+                    if (i != 0)
+                        throw new FormatException("'levels' must come first");
+                    c.Command = "levels";
+                    break;
+                case "--json" when c.Command == "levels":
+                    c.Json = true;
+                    break;
+                case "--sheet" when c.Command == "levels":
+                    c.SheetPath = PngPath(a, Next());
                     break;
                 case "--help" or "-h":
                     c.Command = "help";
@@ -132,9 +152,7 @@ public sealed class CommandLine
                     c.Levels = ParseInt(a, Next(), 1);
                     break;
                 case "--screenshot":
-                    c.ScreenshotPath = FullPath(a, Next());
-                    if (!c.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        throw new FormatException($"--screenshot saves a PNG: give a file name ending in .png, not '{Path.GetFileName(c.ScreenshotPath)}'");
+                    c.ScreenshotPath = PngPath(a, Next());
                     break;
                 case "--frames":
                     c.Frames = ParseInt(a, Next(), 1);
@@ -165,6 +183,14 @@ public sealed class CommandLine
         {
             throw new FormatException($"{name} expects a path, not '{text}'");
         }
+    }
+
+    private static string PngPath(string name, string text)
+    {
+        string path = FullPath(name, text);
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new FormatException($"{name} saves a PNG: give a file name ending in .png, not '{Path.GetFileName(path)}'");
+        return path;
     }
 
     private static int ParseInt(string name, string text, int min)

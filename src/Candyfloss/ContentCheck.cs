@@ -4,13 +4,19 @@ using Candyfloss.Game;
 namespace Candyfloss;
 
 /// <summary>
-/// The check command: every content file loads strictly, the entry scene is there, and the scene starts on every
+/// The check command: every content file loads strictly, the scenes a start opens are there, and the main scene starts on every
 /// level without an error or warning in the log; else one line per fault.
 /// </summary>
 public static class ContentCheck
 {
     // Long enough for the publisher's ready call, the level's spawn and its start routine.
     private const int StartFrames = 45;
+
+    private static readonly (string Scene, string Role)[] StartScenes =
+    [
+        (GameSetup.MainScene, "the game starts with this scene"),
+        (GameSetup.TitleScene, "a window opens on this scene"),
+    ];
 
     public static int Run(string directory, TextWriter output, TextWriter errors)
     {
@@ -21,9 +27,15 @@ public static class ContentCheck
         }
         var content = GameSetup.OpenContent(directory);
         var problems = new List<string>(content.CheckAll());
-        if (!File.Exists(System.IO.Path.Combine(content.Root, GameSetup.MainScene + ".json")))
-            problems.Add($"{content.DisplayName(GameSetup.MainScene)}: $: file not found; the game starts with this scene");
-        else if (problems.Count == 0)
+        // Every scene a start can open: a window starts on the title, the other runs in the main scene.
+        bool scenesThere = true;
+        foreach (var (scene, role) in StartScenes)
+            if (!File.Exists(System.IO.Path.Combine(content.Root, scene + ".json")))
+            {
+                problems.Add($"{content.DisplayName(scene)}: $: file not found; {role}");
+                scenesThere = false;
+            }
+        if (scenesThere && problems.Count == 0)
             problems.AddRange(StartProblems(content));
         // The window draws every material it cannot compile with this one.
         try

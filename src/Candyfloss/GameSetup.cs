@@ -44,7 +44,9 @@ public static class GameSetup
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore)
     {
-        string dataDir = options.DataDirectory ?? JsonFileStore.DefaultDirectory();
+        // Absolute once, here: the window moves the working directory into it, and the log is written beside.
+        string dataDir = options.DataDirectory ?? JsonFileStore.DefaultDirectory()
+            ?? throw new FormatException("no folder to keep progress in: neither HOME nor XDG_DATA_HOME is an absolute path; give one with --data-dir DIR");
         // A chosen level is a scratch run: it reads the player's progress but writes nothing into the data folder,
         // neither progress nor the publisher's log (whose level numbers would not be the player's).
         bool scratchRun = options.Level != null;
@@ -58,7 +60,9 @@ public static class GameSetup
                 else scratch.SetFloat(k, (float)v);
             store = scratch;
         }
-        var services = new PlatformServices(new LocalPublisherSdk(scratchRun ? null : dataDir));
+        // A copy that does not own the folder writes nothing there either, so its levels are not logged twice.
+        var publisher = new LocalPublisherSdk(scratchRun || fileStore.OwnedElsewhere ? null : dataDir) { SharesFolderWith = fileStore };
+        var services = new PlatformServices(publisher);
         var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, options.Seed);
         runtime.Log.Sink = logSink;
         runtime.Log.Verbose = options.Verbose;

@@ -10,14 +10,15 @@ public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    // After the last counted level the next one is shown briefly, as a player would see its caption.
-    private const float SettleSeconds = 1.5f;
-
     public static int Run(CommandLine options, TextWriter output, TextWriter log)
     {
-        var runtime = GameSetup.Build(options, line => log.WriteLine(line), out _);
-        var bot = Play(runtime, options);
-        output.WriteLine(Summarise(runtime, bot));
+        var runtime = GameSetup.Build(options, line => log.WriteLine(line), out var store);
+        // The data folder is given up once the run is over, for the next run of the same process.
+        using (store)
+        {
+            var bot = Play(runtime, options);
+            output.WriteLine(Summarise(runtime, bot));
+        }
         return 0;
     }
 
@@ -35,18 +36,17 @@ public static class HeadlessRunner
                 else g.Release();
             };
         float limit = options.Seconds;
-        float? stopAt = null;
+        var levels = bot != null && options.Levels is int k ? new LevelsLimit(bot, k) : null;
         while (runtime.Time.UnscaledNow < limit && !runtime.QuitRequested)
         {
             game.StepFrame();
-            if (bot != null && options.Levels is int k && stopAt == null && bot.Levels.Count >= k)
-                stopAt = runtime.Time.UnscaledNow + SettleSeconds;
-            if (stopAt != null && runtime.Time.UnscaledNow >= stopAt)
+            if (levels != null && levels.Reached(runtime))
                 break;
         }
         if (bot != null && options.Levels is int wanted && bot.Levels.Count < wanted)
             runtime.Log.Warning($"stopped at the time limit of {limit:0.#} s of game time after {bot.Levels.Count} of {wanted} levels; give more with --seconds");
-        runtime.FlushStore();
+        // A write that failed during the run is tried once more, even if nothing changed since.
+        runtime.FlushStore(retry: true);
         return bot;
     }
 

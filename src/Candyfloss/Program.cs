@@ -19,6 +19,8 @@ switch (options.Command)
         return 0;
     case "check":
         return ContentCheck.Run(options.ContentDirectory, Console.Out, Console.Error);
+    case "levels":
+        return LevelOverview.Run(options, Console.Out, Console.Error);
 }
 
 if (!Directory.Exists(options.ContentDirectory))

@@ -13,7 +13,7 @@ public static class WindowRunner
     {
         if (!RaylibHost.DisplayAvailable())
         {
-            Console.Error.WriteLine("candyfloss: no display available; run with --headless to play without a window");
+            Console.Error.WriteLine(RaylibHost.NoDisplayLine(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
         var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store);
@@ -33,7 +33,16 @@ public static class WindowRunner
             host.Height = height;
         }
         if (options.Autoplay)
-            host.ScriptedPointer = new Bot().Next;
+        {
+            var bot = new Bot();
+            var levels = options.Levels is int k ? new LevelsLimit(bot, k) : null;
+            host.ScriptedPointer = (rt, screen) =>
+            {
+                if (levels != null && levels.Reached(rt))
+                    rt.Quit();
+                return bot.Next(rt, screen);
+            };
+        }
         else if (options.Holds.Count > 0)
             host.ScriptedPointer = (rt, screen) => new PointerSample(options.HeldAt(rt.Time.Now), screen * 0.5f);
         try
@@ -42,8 +51,10 @@ public static class WindowRunner
         }
         finally
         {
-            // Whatever the last frame changed is written even when the host stops inside it.
-            runtime.FlushStore();
+            // Whatever the last frame changed is written even when the host stops inside it, and a write that
+            // failed earlier is tried once more.
+            runtime.FlushStore(retry: true);
+            store.Dispose();
         }
     }
 

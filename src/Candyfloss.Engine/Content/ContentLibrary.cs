@@ -204,7 +204,7 @@ public sealed partial class ContentLibrary
         return path;
     }
 
-    private JsonElement ReadJson(string key)
+    internal JsonElement ReadJson(string key)
     {
         string relative = key + ".json";
         return ContentFile.Parse(ContentFile.Read(Root, relative, MaxFileBytes), "content/" + relative);

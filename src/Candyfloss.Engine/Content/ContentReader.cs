@@ -6,7 +6,7 @@ namespace Candyfloss.Engine;
 /// <summary>Reads one content file into detached objects; references are resolved after the whole file is built.</summary>
 internal sealed partial class ContentReader
 {
-    private static readonly string[] NodeKeys = ["name", "prefab", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "set"];
+    private static readonly string[] NodeKeys = ["name", "prefab", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "set", "section", "at", "repeat"];
     private static readonly string[] SceneKeys = ["objects", "renderSettings"];
     private readonly ContentLibrary library;
     private readonly string key;
@@ -34,7 +34,7 @@ internal sealed partial class ContentReader
         var objects = Required(json, "objects", "$", JsonValueKind.Array);
         int i = 0;
         foreach (var node in objects.EnumerateArray())
-            sceneRoots.Add(ReadNode(node, $"$.objects[{i++}]", null));
+            ReadPlaced(node, $"$.objects[{i++}]", null, sceneRoots);
         CheckUniqueNames(sceneRoots, "$.objects");
         RenderSettings? settings = null;
         if (json.TryGetProperty("renderSettings", out var rs))
@@ -45,7 +45,11 @@ internal sealed partial class ContentReader
 
     public SceneObject ReadPrefab(JsonElement json)
     {
-        prefabRoot = ReadNode(json, "$", null, isPrefabRoot: true);
+        RequireObject(json, "$");
+        foreach (var placing in (string[])["repeat", "at"])
+            if (json.TryGetProperty(placing, out _))
+                throw Error("$." + placing, $"'{placing}' places copies inside a parent; the root of a file has none");
+        prefabRoot = ReadNode(json, "$", null, Copy.Single);
         RunFixups();
         return prefabRoot;
     }
@@ -54,13 +58,21 @@ internal sealed partial class ContentReader
     {
         isAsset = true;
         RequireObject(json, "$");
-        var typeName = Required(json, "type", "$", JsonValueKind.String).GetString()!;
-        var type = library.FindType(typeName);
-        if (type == null || !typeof(DataAsset).IsAssignableFrom(type))
-            throw Error("$.type", $"unknown data asset type '{typeName}'");
+        var fields = new List<JsonProperty>();
+        Type type;
+        if (json.TryGetProperty("template", out var template))
+            type = ReadAssetTemplate(json, template, fields);
+        else
+        {
+            var typeName = Required(json, "type", "$", JsonValueKind.String).GetString()!;
+            type = library.FindType(typeName) ?? typeof(object);
+            if (!typeof(DataAsset).IsAssignableFrom(type))
+                throw Error("$.type", $"unknown data asset type '{typeName}'");
+        }
+        Overlay(fields, json);
         var asset = (DataAsset)Activator.CreateInstance(type)!;
         asset.AssetPath = key;
-        ReadFields(asset, json, "$", skip: "type");
+        ReadFields(asset, fields, "$");
         RunFixups();
         string? problem = asset.Check();
         if (problem != null)
@@ -68,23 +80,21 @@ internal sealed partial class ContentReader
         return asset;
     }
 
-    private SceneObject ReadNode(JsonElement node, string path, Transform? parent, bool isPrefabRoot = false)
+    private SceneObject ReadNode(JsonElement node, string path, Transform? parent, Copy copy)
     {
         RequireObject(node, path);
         CheckKeys(node, path, NodeKeys);
         SceneObject o;
-        if (node.TryGetProperty("prefab", out var prefabPath))
+        var template = ReadTemplate(node, path);
+        if (template != null)
         {
-            if (prefabPath.ValueKind != JsonValueKind.String)
-                throw Error(path + ".prefab", "expected a content path string");
-            var template = library.LoadPrefab(prefabPath.GetString()!, path + ".prefab", file);
             Build(Size(template.Transform), path);
             o = Cloner.Clone(template);
         }
         else
         {
             if (node.TryGetProperty("set", out _))
-                throw Error(path + ".set", "'set' overrides fields of a prefab instance; this object has no 'prefab'");
+                throw Error(path + ".set", "'set' overrides fields of a prefab instance; this object has no 'prefab' or 'section'");
             var nameEl = Required(node, "name", path, JsonValueKind.String);
             Build(1, path);
             o = new SceneObject(nameEl.GetString()!);
@@ -105,10 +115,13 @@ internal sealed partial class ContentReader
                 JsonValueKind.False => false,
                 _ => throw Error(path + ".active", "expected true or false"),
             });
+        if (copy.Suffix.Length > 0)
+            o.Name += " " + copy.Suffix;
         if (node.TryGetProperty("position", out var pos))
             o.Transform.LocalPosition = (Vector3)ReadValue(pos, typeof(Vector3), null, path + ".position", _ => { })!;
         if (node.TryGetProperty("rotation", out var rot))
             o.Transform.LocalRotation = (Quaternion)ReadValue(rot, typeof(Quaternion), null, path + ".rotation", _ => { })!;
+        Place(o, node, path, parent, copy);
         if (node.TryGetProperty("scale", out var scale))
             o.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
                 ? new Vector3(ReadFloat(scale, path + ".scale"))
@@ -125,7 +138,7 @@ internal sealed partial class ContentReader
             RequireKind(children, path + ".children", JsonValueKind.Array);
             int i = 0;
             foreach (var c in children.EnumerateArray())
-                ReadNode(c, $"{path}.children[{i++}]", o.Transform);
+                ReadPlaced(c, $"{path}.children[{i++}]", o.Transform, null);
         }
         if (node.TryGetProperty("set", out var overrides))
             ReadOverrides(o, overrides, path + ".set");
@@ -174,13 +187,14 @@ internal sealed partial class ContentReader
         }
     }
 
-    private void ReadFields(object target, JsonElement json, string path, string? skip = null, string? skip2 = null)
+    private void ReadFields(object target, JsonElement json, string path, string? skip = null, string? skip2 = null) =>
+        ReadFields(target, json.EnumerateObject().Where(p => p.Name != skip && p.Name != skip2), path);
+
+    private void ReadFields(object target, IEnumerable<JsonProperty> properties, string path)
     {
         var fields = SerializedFields.Of(target.GetType());
-        foreach (var p in json.EnumerateObject())
+        foreach (var p in properties)
         {
-            if (p.Name == skip || p.Name == skip2)
-                continue;
             string at = path + "." + p.Name;
             if (!fields.TryGetValue(p.Name, out var field))
                 throw Error(at, $"{target.GetType().Name} has no field '{p.Name}'");

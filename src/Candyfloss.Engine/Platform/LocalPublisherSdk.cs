@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Candyfloss.Engine;
 
@@ -16,12 +17,17 @@ public sealed class LocalPublisherSdk(string? dataDirectory) : IPublisherSdk
     private bool ready;
     private bool initializing;
     private bool callPosted;
+    private bool warned;
+    private readonly StringBuilder unwritten = new();
 
     /// <summary>Ready listeners registered and not yet called or removed.</summary>
     public int PendingListeners => readyListeners.Count;
 
     /// <inheritdoc/>
     public IReadOnlyList<string> Sent => sent;
+
+    /// <summary>The progress store kept in the same folder, whose save problem also stands for the log's, or null.</summary>
+    public IProgressStore? SharesFolderWith { get; init; }
 
     /// <summary>Path of the analytics log, or null when notifications are kept in memory only.</summary>
     public string? AnalyticsPath => dataDirectory == null ? null : Path.Combine(dataDirectory, "analytics.log");
@@ -87,25 +93,48 @@ public sealed class LocalPublisherSdk(string? dataDirectory) : IPublisherSdk
     /// <inheritdoc/>
     public void NotifyLevelFailed(int levelNumber) => Record("Fail Level: ", levelNumber);
 
+    /// <summary>True when the analytics log can be opened for appending now (false when there is none).</summary>
+    internal bool CanAppend()
+    {
+        if (AnalyticsPath == null)
+            return false;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory!);
+            new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write).Dispose();
+            return true;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return false;
+        }
+    }
+
+    private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
+
     private void Record(string what, int levelNumber)
     {
         string line = what + levelNumber.ToString(CultureInfo.InvariantCulture);
         sent.Add(line);
         if (AnalyticsPath == null)
             return;
+        // Lines that could not be written wait for the next record, so a disk full for a moment loses none.
+        unwritten.Append(line).Append('\n');
         try
         {
             Directory.CreateDirectory(dataDirectory!);
-            File.AppendAllText(AnalyticsPath, line + "\n");
+            File.AppendAllText(AnalyticsPath, unwritten.ToString());
+            unwritten.Clear();
+            warned = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (IsFileError(e))
         {
-            // Analytics must never stop the game.
-            log?.Warning($"analytics log {AnalyticsPath}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log?.Warning($"analytics log {AnalyticsPath}: {e.Message}");
+            // Analytics must never stop the game, and one line says a fault, not one per record. When the progress
+            // file beside it fails too, the store's line covers both.
+            if (warned || SharesFolderWith?.SaveProblem != null)
+                return;
+            warned = true;
+            log?.Warning($"analytics log {AnalyticsPath} cannot be written ({e.Message}); its lines wait in memory");
         }
     }
 }

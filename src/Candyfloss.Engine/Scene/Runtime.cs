@@ -117,14 +117,26 @@ public sealed class Runtime
         FlushStore();
     }
 
-    /// <summary>Writes the store's pending changes; the first time saving fails, says so once in the log.</summary>
-    public void FlushStore()
+    /// <summary>
+    /// Writes the store's pending changes (with retry, tries again after a failed write even when nothing changed, as
+    /// on exit). When saving starts failing the log says so in one line, and in one more when it works again.
+    /// </summary>
+    public void FlushStore(bool retry = false)
     {
-        Store.Flush();
-        if (Store.SaveProblem is string problem && !saveProblemLogged)
+        Store.Flush(retry);
+        if (Store.SaveProblem is string problem)
         {
+            if (saveProblemLogged)
+                return;
             saveProblemLogged = true;
-            Log.Warning($"progress cannot be saved: {problem}, playing without saving");
+            // An unusable folder fails the analytics log beside the progress file too: one line says it for both.
+            bool logToo = Services.Publisher is LocalPublisherSdk { AnalyticsPath: not null } sdk && ReferenceEquals(sdk.SharesFolderWith, Store) && !sdk.CanAppend();
+            Log.Warning($"progress cannot be saved: {problem}{(logToo ? "; nor can the analytics log there, whose lines wait in memory too" : "")}");
+        }
+        else if (saveProblemLogged)
+        {
+            saveProblemLogged = false;
+            Log.Warning("progress is saved again");
         }
     }
 }

@@ -30,9 +30,15 @@ public interface IProgressStore
     /// <summary>Every key with its value (ints and floats), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, double>> Snapshot();
 
-    /// <summary>Makes the changes since the last flush durable in one step; never throws for a faulty disk.</summary>
-    void Flush();
+    /// <summary>
+    /// Makes the changes since the last flush durable in one step; never throws for a faulty disk. After a failed
+    /// write it tries again once something changed, or at once with retry (on exit).
+    /// </summary>
+    void Flush(bool retry = false);
 
-    /// <summary>Why progress is not being saved (the store then lives in memory only), or null while it is.</summary>
+    /// <summary>True when another running copy of the game owns the store's folder, so this one never saves.</summary>
+    bool OwnedElsewhere => false;
+
+    /// <summary>Why progress is not being saved (what is unsaved is kept in memory), or null while it is.</summary>
     string? SaveProblem { get; }
 }

@@ -1,18 +1,17 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Candyfloss.Engine;
 
 public sealed partial class JsonFileStore
 {
-    private string TempPath => FilePath + ".tmp";
-
     private void Load()
     {
         if (Directory.Exists(FilePath))
         {
-            SaveProblem = $"{FilePath} is a folder";
+            openProblem = $"{FilePath} is a folder";
             return;
         }
         if (!File.Exists(FilePath))
@@ -20,17 +19,23 @@ public sealed partial class JsonFileStore
         byte[]? bytes;
         try
         {
-            bytes = StoreFileReader.ReadRegularFile(FilePath);
+            bytes = StoreFileReader.ReadRegularFile(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (IsFileError(e))
         {
             // Never replace what could not be read: it may be good progress behind a passing fault.
-            SaveProblem = $"{FilePath} cannot be read ({e.Message})";
+            openProblem = $"{FilePath} cannot be read ({e.Message})";
             return;
         }
         if (bytes == null)
         {
-            SaveProblem = $"{FilePath} is not a regular file";
+            openProblem = $"{FilePath} is not a regular file";
+            return;
+        }
+        if (bytes.Length > MaxFileBytes)
+        {
+            // Reading and rewriting it each level would cost far more than any real progress takes.
+            SetAside($"larger than {MaxFileBytes / (1024 * 1024)} MB");
             return;
         }
         var clamped = new List<string>();
@@ -38,7 +43,7 @@ public sealed partial class JsonFileStore
         {
             Parse(bytes, clamped);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             ints.Clear();
             floats.Clear();
@@ -55,6 +60,9 @@ public sealed partial class JsonFileStore
         // Editors on some systems save UTF-8 with a byte-order mark; it says nothing about the contents.
         if (json.Span.StartsWith(Encoding.UTF8.Preamble))
             json = json[Encoding.UTF8.Preamble.Length..];
+        // A damaged byte in a name would otherwise make that name unknown, and its whole section would be skipped.
+        if (!Utf8.IsValid(json.Span))
+            throw new FormatException("not UTF-8 text");
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
@@ -63,6 +71,15 @@ public sealed partial class JsonFileStore
             throw new FormatException("no version");
         if (version > FormatVersion)
             throw new FormatException($"written by a newer game (version {version})");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var section in root.EnumerateObject())
+        {
+            // A name this version does not write is damage, not news: skipping it would drop progress in silence.
+            if (section.Name is not ("version" or "ints" or "floats"))
+                throw new FormatException($"unknown section '{section.Name}'");
+            if (!seen.Add(section.Name))
+                throw new FormatException($"section '{section.Name}' appears twice");
+        }
         if (root.TryGetProperty("ints", out var i))
             foreach (var p in i.EnumerateObject())
             {
@@ -105,7 +122,7 @@ public sealed partial class JsonFileStore
         catch (Exception e) when (IsFileError(e))
         {
             // It stays where it is, so it must not be written over.
-            SaveProblem = $"{FilePath} could not be read ({why}) nor kept aside ({e.Message})";
+            openProblem = $"{FilePath} could not be read ({why}) nor kept aside ({e.Message})";
         }
     }
 
@@ -114,21 +131,33 @@ public sealed partial class JsonFileStore
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.Delete(TempPath);
-            new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
-            File.Delete(TempPath);
+            string folder = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(folder);
+            // The owner alone writes here, so temporary files left by copies that crashed mid-write are nobody's.
+            if (folderLock != null)
+                foreach (string stale in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + "*.tmp"))
+                    File.Delete(stale);
+            File.Delete(tempPath);
+            new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(tempPath);
         }
         catch (Exception e) when (IsFileError(e))
         {
-            SaveProblem = $"{FilePath} cannot be written ({e.Message})";
+            writeProblem = CannotWrite(e);
         }
     }
 
+    // Indented for a person reading it, unless that would pass the size the next start reads.
     private byte[] Serialize()
     {
+        byte[] indented = Serialize(indented: true);
+        return indented.Length <= MaxFileBytes ? indented : Serialize(indented: false);
+    }
+
+    private byte[] Serialize(bool indented)
+    {
         var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
@@ -145,8 +174,10 @@ public sealed partial class JsonFileStore
 
     private void Replace(byte[] contents)
     {
+        if (contents.Length > MaxFileBytes)
+            throw new IOException($"the progress would be larger than {MaxFileBytes / (1024 * 1024)} MB, more than the game reads back");
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        string temp = TempPath;
+        string temp = tempPath;
         try
         {
             // Deleting first means a pipe left at the temporary name is never opened (that would wait for a reader).

@@ -49,7 +49,7 @@ public sealed class MemoryStore : IProgressStore
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot() => new List<KeyValuePair<string, double>>(values);
 
     /// <inheritdoc/>
-    public void Flush()
+    public void Flush(bool retry = false)
     {
         // Nothing to make durable: the values only live as long as the store.
     }

@@ -7,11 +7,17 @@ namespace Candyfloss.Engine;
 /// <summary>Reads the store file without ever waiting on it: a pipe or device in its place is refused, not opened for good.</summary>
 internal static class StoreFileReader
 {
-    /// <summary>The file's bytes, or null when the path is not a regular file. Read errors throw IOException.</summary>
-    public static byte[]? ReadRegularFile(string path)
+    /// <summary>
+    /// The file's bytes (no more than maxBytes + 1, so a longer file shows by its length), or null when the path is
+    /// not a regular file. Read errors throw IOException.
+    /// </summary>
+    public static byte[]? ReadRegularFile(string path, int maxBytes)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-            return File.ReadAllBytes(path);
+        {
+            using var file = File.OpenRead(path);
+            return ReadAtMost(file, maxBytes);
+        }
         // A blocking open of a FIFO waits for a writer that never comes; a non-blocking open returns at once, and a
         // pipe then shows itself by not seeking.
         int flags = OperatingSystem.IsLinux() ? LinuxNonBlock | LinuxCloseOnExec : MacNonBlock | MacCloseOnExec;
@@ -25,8 +31,16 @@ internal static class StoreFileReader
         using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 1);
         if (!stream.CanSeek)
             return null;
+        return ReadAtMost(stream, maxBytes);
+    }
+
+    private static byte[] ReadAtMost(Stream stream, int maxBytes)
+    {
         var bytes = new MemoryStream();
-        stream.CopyTo(bytes);
+        var chunk = new byte[81920];
+        int read;
+        while (bytes.Length <= maxBytes && (read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - bytes.Length))) > 0)
+            bytes.Write(chunk, 0, read);
         return bytes.ToArray();
     }
 

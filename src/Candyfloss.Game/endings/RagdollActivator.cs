@@ -57,6 +57,8 @@ public sealed class RagdollActivator : Component
             originalParent.SetActive(false);
         ragdollParent.SetActive(true);
         ragdollRigidBody?.AddForce(dir * force * ImpulseScale, ForceMode.Impulse);
+        // The camera of the last throw would fly on with the cotton before the fall is seen.
+        ThrowEnding.Instance?.HoldCameraOn(ragdollBonesRoot);
     }
 
     /// <inheritdoc/>

@@ -6,8 +6,14 @@ public partial class RewardedTargetsManager
 {
     private bool closed;
 
+    /// <summary>True once the run has been paid.</summary>
+    public bool IsClosed => closed;
+
     /// <summary>The final points of the run once closed (the zone's multiplier × the total), else 0.</summary>
     public int FinalPoints { get; private set; }
+
+    /// <summary>The stars a run paid at this multiplier earns: one at x1 (no throw, or the nearest zone), two up to x3, three beyond.</summary>
+    public static int StarsFor(int multiplier) => multiplier <= 1 ? 1 : multiplier <= 3 ? 2 : 3;
 
     /// <summary>
     /// Closes the throw run: the thrown cotton rested in a zone of this multiplier. The total times the multiplier
@@ -25,6 +31,7 @@ public partial class RewardedTargetsManager
         // The figure is written before the win panel opens: the topping panel copies it as it opens.
         var ui = uiManagerScript.IsAlive() ? uiManagerScript : UIManager.Instance;
         ui?.UpdateFinalPoints(total);
+        ui?.ShowWinStars(StarsFor(_multiplier));
         ThrowEnding.Instance?.RaiseWin();
     }
 }

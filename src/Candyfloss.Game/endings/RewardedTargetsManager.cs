@@ -15,6 +15,9 @@ public partial class RewardedTargetsManager : Component
     public int currentRewardsValue;
 
     [SceneField] private UiText? uiPointsText;
+
+    // The running total's place on screen with its plate; the text's own object where there is none.
+    [SceneField] private SceneObject? uiPointsGroup;
     [SceneField] private UIManager? uiManagerScript;
 
     /// <summary>The first instance; null while none is alive.</summary>
@@ -47,10 +50,11 @@ public partial class RewardedTargetsManager : Component
     /// <summary>The running total is on screen only in a throwing level.</summary>
     protected override void OnStart()
     {
-        if (!uiPointsText.IsAlive())
+        var shown = uiPointsGroup.IsAlive() ? uiPointsGroup : uiPointsText.IsAlive() ? uiPointsText.SceneObject : null;
+        if (shown == null)
             return;
         var levels = GameLevelsController.Instance;
-        uiPointsText.SceneObject.SetActive(levels != null && levels.GetGameMode() == GameLevelsController.GameMode.Throw);
+        shown.SetActive(levels != null && levels.GetGameMode() == GameLevelsController.GameMode.Throw);
     }
 
     private void ShowTotal()

@@ -19,6 +19,9 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
     /// <summary>Which figure this level uses.</summary>
     public int index;
 
+    /// <summary>The figure by name ("Cat"), chosen in place of <see cref="index"/> when given.</summary>
+    public string? figure;
+
     /// <summary>Confetti played when the stick reaches the hand.</summary>
     public List<ParticleSystem> confettis = new();
 
@@ -55,6 +58,10 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
             if (problem != null)
                 return string.Create(CultureInfo.InvariantCulture, $"endShapes[{i}] {problem}");
         }
+        if (figure != null)
+            return FigureIndex() < 0
+                ? $"figure '{figure}' is not one of the figures in endShapes ({string.Join(", ", endShapes.Select(s => s.shapeID))})"
+                : null;
         return index < 0 || index >= endShapes.Length
             ? string.Create(CultureInfo.InvariantCulture, $"index {index} is not one of the {endShapes.Length} figures in endShapes")
             : null;
@@ -65,10 +72,22 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
     {
         var problem = Check();
         if (problem == null)
-            return endShapes[index];
+            return Chosen;
         Log.Error($"{Name}: ShapeEnding {problem}; the puzzle cannot be laid out");
         return null;
     }
+
+    /// <summary>The figure named by <see cref="figure"/>, else the one at <see cref="index"/>; null when neither is in endShapes.</summary>
+    public EndShape? Chosen
+    {
+        get
+        {
+            int i = figure != null ? FigureIndex() : index;
+            return i >= 0 && i < endShapes.Length ? endShapes[i] : null;
+        }
+    }
+
+    private int FigureIndex() => Array.FindIndex(endShapes, s => s.shapeID.ToString() == figure);
 
     /// <summary>Lays out the figure's outline and pieces at the finish line's camera and lists their children.</summary>
     public void InstantiateEnding()

@@ -19,6 +19,9 @@ public partial class ThrowEnding : Component
     // The stick stops this long after the last throw, so the throw leaves from a moving stick.
     private const float StopDelay = 0.5f;
 
+    // A run that stops without a last throw is paid its total once.
+    private const int NoThrowMultiplier = 1;
+
     private static ThrowEnding? instance;
 
     private Transform? referencePos;
@@ -69,7 +72,12 @@ public partial class ThrowEnding : Component
                 runCamera.follow = cameraTarget.Transform;
         }
         Stick?.SetAllowThrow(false);
+        // The last throw leaves a bare stick: no glow round it.
+        FeverParticle.Instance?.EndFever();
         lastThrow = true;
+        lastCotton = _cameraTarget;
+        sinceLastThrow = 0f;
+        restingFor = 0f;
         Invoke(nameof(StopStickMovement), StopDelay);
     }
 
@@ -126,10 +134,24 @@ public partial class ThrowEnding : Component
             }
             else
             {
-                RaiseWin();
+                WinWithoutThrow();
                 stick.SetAllowMovement(false);
             }
         }
+        WatchLastThrow(Time.DeltaTime);
+    }
+
+    // Stopping without a last throw keeps what the run gathered, at the lowest factor.
+    private void WinWithoutThrow() => Pay(NoThrowMultiplier);
+
+    // The point keeper pays the total at the multiplier and raises the win; without one the win is raised alone.
+    private void Pay(int multiplier)
+    {
+        var keeper = RewardedTargetsManager.Instance;
+        if (keeper != null)
+            keeper.ApllyRewardsMultiplier(multiplier);
+        else
+            RaiseWin();
     }
 
     private void FindMarkers()

@@ -11,6 +11,16 @@ public sealed class EnvironmentStickList : DataAsset
     /// <summary>The entries; not empty.</summary>
     public List<EnvironmentStick> environments = new();
 
+    /// <summary>The entry of a level index (each entry serves backgroundInterval levels, the list repeats), or null when the list cannot serve one.</summary>
+    public EnvironmentStick? For(int levelIndex)
+    {
+        int k = backgroundInterval;
+        int n = environments.Count;
+        if (k < 1 || n == 0 || levelIndex < 0)
+            return null;
+        return environments[levelIndex / k % n];
+    }
+
     /// <inheritdoc/>
     protected override string? Check()
     {

@@ -9,6 +9,9 @@ public class GameLevelData : DataAsset
     /// <summary>The mode this level is played in (throwing levels say Throw).</summary>
     public GameLevelsController.GameMode gameMode = GameLevelsController.GameMode.Choices;
 
+    /// <summary>What this level shows a player for the first time ("gate", "wind"), for the level overview; derived from its content when empty.</summary>
+    public string[] introduces = [];
+
     /// <summary>The level's track content, spawned at the origin.</summary>
     public SceneObject? levelObjects;
 

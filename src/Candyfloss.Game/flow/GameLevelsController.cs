@@ -113,6 +113,16 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
     public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
 
+    /// <summary>Refuses a level listed twice: the campaign would play it twice and the overview would count it twice.</summary>
+    protected override string? Check()
+    {
+        for (int i = 0; i < gameLevels.Length; i++)
+            for (int j = 0; j < i; j++)
+                if (gameLevels[i] != null && gameLevels[i] == gameLevels[j])
+                    return string.Create(CultureInfo.InvariantCulture, $"gameLevels[{i}] lists {gameLevels[i].AssetPath} again (it is gameLevels[{j}] already)");
+        return null;
+    }
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {
@@ -218,17 +228,12 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         }
         if (gameLevels.Length == 0 || environmentStickList == null)
             return;
-        int k = environmentStickList.backgroundInterval;
-        int n = environmentStickList.environments.Count;
-        if (k < 1 || n == 0)
+        var entry = environmentStickList.For(currentGameLevelIndex);
+        if (entry == null)
         {
             Log.Error($"{environmentStickList.AssetPath}: backgroundInterval must be at least 1 and environments must not be empty");
             return;
         }
-        int l = currentGameLevelIndex;
-        int c = l / (n * k);
-        int i = (l - c * n * k) / k;
-        var entry = environmentStickList.environments[i];
         SetEnvironment.Instance?.LoadEnvironment(entry.background);
         stick = StickController.Instance?.LoadStick(entry.stick);
     }

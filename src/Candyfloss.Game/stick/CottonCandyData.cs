@@ -38,7 +38,9 @@ public sealed class CottonCandyData : Component
         if (!lifetimeSet)
         {
             lifetimeSet = true;
-            Destroy(SceneObject, MaximumLifetime);
+            // The last throw of a throw level stays until the range has paid it.
+            if (ThrowEnding.Instance?.IsLastCotton(Transform) != true)
+                Destroy(SceneObject, MaximumLifetime);
         }
     }
 

@@ -114,8 +114,9 @@ public sealed class BrokenPlace : IDisposable
         var lines = new List<string>();
         foreach (var entry in new DirectoryInfo(root).EnumerateFileSystemInfos("*", SearchOption.AllDirectories))
         {
-            // The publisher's analytics log shares the folder; it is not the store's to keep.
-            if (entry.Name == "analytics.log")
+            // The publisher's analytics log shares the folder, and the lock file only marks who owns it: neither is
+            // progress the store must keep.
+            if (entry.Name is "analytics.log" or "progress.json.lock")
                 continue;
             string name = Path.GetRelativePath(root, entry.FullName);
             if (entry.LinkTarget != null)

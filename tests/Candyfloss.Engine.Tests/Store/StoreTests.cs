@@ -37,7 +37,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(2, again.GetInt("GAME_LEVEL_INDEX"));
         Assert.Equal(3, again.GetInt("coins"));
         Assert.Equal(0f, again.GetFloat("coins"));
-        Assert.Equal(["progress.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal(["progress.json", "progress.json.lock"], Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -67,6 +67,9 @@ public sealed class StoreTests : IDisposable
     [InlineData("{\"version\":1,\"ints\":{\"a\":\"x\"}}")]
     [InlineData("{\"version\":1,\"ints\":{\"a\":1.5}}")]
     [InlineData("{\"version\":99}")]
+    [InlineData("{\"version\":1,\"intz\":{\"a\":3},\"floats\":{\"coins\":20}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":3},\"fl\u00f6ats\":{\"coins\":20}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":3},\"ints\":{\"b\":4}}")]
     public void A_file_that_does_not_parse_is_kept_aside_reported_and_the_store_starts_fresh(string contents)
     {
         File.WriteAllText(FilePath, contents);
@@ -105,6 +108,56 @@ public sealed class StoreTests : IDisposable
             Assert.Null(s.RangeNote);
         // Reading never writes: the file is as it was until the game changes something.
         Assert.Equal(bytes, File.ReadAllBytes(FilePath));
+    }
+
+    public static TheoryData<string, byte[]> Unreadable => new()
+    {
+        // One byte of "floats" damaged into a byte that is not UTF-8: read as text it would name no section at all.
+        { "not UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"a\":3},\""), 0xC7, .. Encoding.UTF8.GetBytes("loats\":{\"coins\":20}}")] },
+        { "not UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"a\":3,\"b"), 0xFF, .. Encoding.UTF8.GetBytes("\":1}}")] },
+        { "larger than 1 MB", Huge(JsonFileStore.MaxFileBytes + 1) },
+    };
+
+    // A store of many keys from a version of the game that knows them, as large as asked.
+    private static byte[] Huge(int size)
+    {
+        var text = new StringBuilder("{\"version\":1,\"ints\":{\"a\":3");
+        for (int k = 0; text.Length < size - 40; k++)
+            text.Append(",\"key").Append(k).Append("\":1");
+        text.Append("},\"floats\":{}}");
+        while (text.Length < size)
+            text.Insert(1, ' ');
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_is_not_text_or_too_large_is_kept_aside_byte_for_byte(string why, byte[] contents)
+    {
+        File.WriteAllBytes(FilePath, contents);
+        var s = new JsonFileStore(FilePath);
+        Assert.Empty(s.Snapshot());
+        Assert.Contains(why, s.RecoveryNote, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(dir, "progress.json.corrupt-*"));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void Keys_the_game_does_not_know_are_kept_through_a_rewrite_up_to_the_size_limit()
+    {
+        byte[] contents = Huge(JsonFileStore.MaxFileBytes);
+        File.WriteAllBytes(FilePath, contents);
+        var s = new JsonFileStore(FilePath);
+        Assert.Null(s.RecoveryNote);
+        int keys = s.Snapshot().Count;
+        Assert.True(keys > 50_000, $"{keys} keys");
+        s.SetInt("a", 4);
+        s.Flush();
+        var again = new JsonFileStore(FilePath, readOnly: true);
+        Assert.Equal(keys, again.Snapshot().Count);
+        Assert.Equal(1, again.GetInt("key12345"));
+        Assert.Equal(4, again.GetInt("a"));
     }
 
     [Fact]

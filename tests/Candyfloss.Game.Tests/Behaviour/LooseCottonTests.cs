@@ -50,8 +50,9 @@ public sealed class LooseCottonTests
 
         rig.Game.StepSeconds(8.2f);
         Assert.Equal(keptForTheEnding, piece.IsAlive());
+        // The last throw outlives a loose piece's ten seconds: the range still has to pay it.
         rig.Game.StepSeconds(2f);
-        Assert.False(piece.IsAlive());
+        Assert.Equal(keptForTheEnding, piece.IsAlive());
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Candyfloss.Engine;
 using Candyfloss.Game;
 using Candyfloss.Game.Tests.Support;
@@ -9,14 +8,7 @@ namespace Candyfloss.Game.Tests.Cotton;
 /// <summary>What the cotton loses to the track: a little shrinking keeps the outer layer, obstacles, lava and water cost it.</summary>
 public sealed class HazardTests
 {
-    private static readonly MethodInfo CollisionCall = typeof(Component).GetMethod("OnCollisionBegin", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
-    private static void Hit(CottonFixture f, Collider obstacle)
-    {
-        var collision = new Collision();
-        typeof(Collision).GetProperty(nameof(Collision.Collider))!.SetValue(collision, obstacle);
-        CollisionCall.Invoke(f.Layers, BindingFlags.DoNotWrapExceptions, null, [collision], null);
-    }
+    private static void Hit(CottonFixture f, Collider obstacle) => Contact.Collide(f.Layers, obstacle);
 
     // The layer begins at a scale other than 1 (a boundary measured against the wrong scale shows), and every
     // shrink call takes 0.02 off.

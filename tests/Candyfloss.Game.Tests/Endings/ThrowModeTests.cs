@@ -9,6 +9,8 @@ public sealed class ThrowModeTests
     private const float EndingZ = 10f;
     private const float StopZ = 15f;
 
+    private static readonly Color Gold = new(1f, 0.82f, 0.25f);
+
     private static readonly FieldInfo IsDown = typeof(CottonCandyController).GetField("privateIsDown", BindingFlags.NonPublic | BindingFlags.Static)!;
 
     // A throwing level in an empty scene: the stick, the interface with its points text, the director and its two markers.
@@ -26,6 +28,13 @@ public sealed class ThrowModeTests
             F.Stick.shapes = [new ShapedObject { shape = CottonShape.ORIGINAL, myObject = piece }];
             F.AddUi();
             F.Ui.finalPoints = F.Ui.pointsText;
+            F.Ui.winTitle = F.Add("Title").AddComponent<UiText>();
+            for (int i = 0; i < 3; i++)
+            {
+                var star = F.Add($"Star {i + 1}").AddComponent<UiImage>();
+                star.color = Gold;
+                F.Ui.winStars.Add(star);
+            }
             var points = F.Add("Running").AddComponent<UiText>();
             var keeper = new SceneObject("Rewards");
             Rewards = keeper.AddComponent<RewardedTargetsManager>();
@@ -102,6 +111,131 @@ public sealed class ThrowModeTests
         Assert.True(rig.F.Stick.GetAllowMovement());
         rig.F.Game.StepSeconds(0.2f);
         Assert.False(rig.F.Stick.GetAllowMovement());
+    }
+
+    [Fact]
+    public void Stopping_without_a_throw_pays_the_running_total_once_at_x1()
+    {
+        using var rig = new ThrowRig();
+        float coins = CoinManager.Instance!.coins;
+        rig.Rewards.UpdatePoints(191);
+        IsDown.SetValue(null, false);
+        rig.PutStickAt(StopZ + 0.5f);
+        rig.F.Game.StepFrames(5);
+        Assert.Equal(coins + 191f, CoinManager.Instance!.coins);
+        Assert.Equal("191", rig.F.Ui.pointsText!.text);
+        Assert.Equal(1, rig.Wins);
+        Assert.Equal(1, LitStars(rig));
+        Assert.Equal("WELL DONE!", rig.F.Ui.winTitle!.text);
+    }
+
+    [Theory]
+    [InlineData(1, 1, "WELL DONE!")]
+    [InlineData(2, 2, "GREAT!")]
+    [InlineData(3, 2, "GREAT!")]
+    [InlineData(5, 3, "AWESOME!")]
+    [InlineData(10, 3, "AWESOME!")]
+    public void The_win_panel_lights_a_star_for_each_step_of_the_zone_paid(int multiplier, int stars, string title)
+    {
+        using var rig = new ThrowRig();
+        rig.Rewards.UpdatePoints(12);
+        rig.Rewards.ApllyRewardsMultiplier(multiplier);
+        Assert.Equal(stars, LitStars(rig));
+        Assert.Equal(title, rig.F.Ui.winTitle!.text);
+    }
+
+    private static int LitStars(ThrowRig rig)
+    {
+        int lit = 0;
+        foreach (var star in rig.F.Ui.winStars)
+            if (star.color == Gold)
+                lit++;
+            else
+                Assert.True(star.color.a < 1f, "an unearned star is pale");
+        return lit;
+    }
+
+    public enum LastCopyFate { Gone, FellOffTheRange, RestsOutsideEveryZone, RestsInTheX5ZoneUnseen }
+
+    // The zones here pay x2 and x5, so the lowest zone (x2) is told apart from the x1 of a range without zones.
+    [Theory]
+    [InlineData(LastCopyFate.Gone, 0f, 2)]
+    [InlineData(LastCopyFate.FellOffTheRange, 0f, 2)]
+    [InlineData(LastCopyFate.RestsOutsideEveryZone, 6f, 2)]
+    [InlineData(LastCopyFate.RestsInTheX5ZoneUnseen, 6f, 5)]
+    public void A_last_throw_no_zone_pays_is_paid_where_it_lies_or_at_the_lowest_zone(LastCopyFate fate, float notBefore, int multiplier)
+    {
+        using var rig = new ThrowRig();
+        AddZone(rig, 2, StopZ + 40f);
+        AddZone(rig, 5, StopZ + 60f);
+        rig.F.Game.StepFrame();
+        float coins = CoinManager.Instance!.coins;
+        rig.Rewards.UpdatePoints(30);
+        var piece = MakeLastThrow(rig);
+        var body = piece.GetComponent<Rigidbody>()!;
+        body.velocity = Vector3.Zero;
+        switch (fate)
+        {
+            case LastCopyFate.Gone: rig.F.Scene.Destroy(piece.SceneObject); break;
+            case LastCopyFate.FellOffTheRange: piece.Transform.Position = new Vector3(0f, -10f, StopZ + 40f); break;
+            case LastCopyFate.RestsOutsideEveryZone: piece.Transform.Position = new Vector3(0f, 0.5f, StopZ + 20f); break;
+            case LastCopyFate.RestsInTheX5ZoneUnseen: piece.Transform.Position = new Vector3(0f, 0.5f, StopZ + 60f); break;
+        }
+        if (notBefore > 0f)
+        {
+            rig.F.Game.StepSeconds(notBefore - 0.5f);
+            Assert.Equal(0, rig.Wins);
+            // Resting, the copy is not cleared away by a loose piece's lifetime.
+            Assert.True(piece.IsAlive());
+        }
+        rig.F.Game.StepSeconds(1f);
+        Assert.Equal(1, rig.Wins);
+        Assert.True(rig.Director.PaidByWatch);
+        Assert.Equal(coins + 30f * multiplier, CoinManager.Instance!.coins);
+        rig.F.Game.StepSeconds(2f);
+        Assert.Equal(1, rig.Wins);
+    }
+
+    [Fact]
+    public void A_last_throw_still_on_the_move_is_paid_where_it_is_twenty_seconds_after_the_throw()
+    {
+        using var rig = new ThrowRig();
+        AddZone(rig, 2, StopZ + 40f);
+        rig.F.Game.StepFrame();
+        rig.Rewards.UpdatePoints(10);
+        float coins = CoinManager.Instance!.coins;
+        var piece = MakeLastThrow(rig);
+        var body = piece.GetComponent<Rigidbody>()!;
+        for (float t = 0f; t < 19.5f; t += 0.5f)
+        {
+            piece.Transform.Position = new Vector3(0f, 0.5f, StopZ + 40f);
+            body.velocity = new Vector3(0f, 0f, 1f);
+            rig.F.Game.StepSeconds(0.5f);
+        }
+        Assert.Equal(0, rig.Wins);
+        rig.F.Game.StepSeconds(1f);
+        Assert.Equal(1, rig.Wins);
+        Assert.Equal(coins + 20f, CoinManager.Instance!.coins);
+    }
+
+    [Fact]
+    public void A_keeper_knocked_over_by_the_last_throw_holds_the_camera_two_seconds_then_the_cotton_has_it_again()
+    {
+        using var rig = new ThrowRig();
+        var target = rig.F.Add("Camera Target").AddComponent<CameraTarget>();
+        typeof(ThrowEnding).GetField("cameraTarget", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(rig.Director, target);
+        var keeper = rig.F.Add("Keeper").Transform;
+        rig.Director.HoldCameraOn(keeper);
+        Assert.Null(target.target);
+
+        var piece = MakeLastThrow(rig);
+        Assert.Same(piece.Transform, target.target);
+        rig.Director.HoldCameraOn(keeper);
+        Assert.Same(keeper, target.target);
+        rig.F.Game.StepSeconds(1.9f);
+        Assert.Same(keeper, target.target);
+        rig.F.Game.StepSeconds(0.2f);
+        Assert.Same(piece.Transform, target.target);
     }
 
     [Fact]
@@ -189,6 +323,29 @@ public sealed class ThrowModeTests
         controller.loadOnAwake = false;
         f.Scene.Adopt(o);
         Assert.Equal(mode, controller.GetGameMode());
+    }
+
+    // The last throw from the stop point with the stick held down; its copy hangs where the test puts it.
+    private static CottonCandyData MakeLastThrow(ThrowRig rig)
+    {
+        rig.F.Stick.SetAngleRatio(1f);
+        rig.F.Game.Press();
+        rig.F.Stick.SetAllowMovement(true);
+        rig.PutStickAt(EndingZ + 1f);
+        rig.PutStickAt(StopZ + 0.5f);
+        Assert.True(rig.Director.lastThrow);
+        return Assert.Single(LoosePieces(rig));
+    }
+
+    private static void AddZone(ThrowRig rig, int multiplier, float z)
+    {
+        var zone = rig.F.Add($"Zone x{multiplier}");
+        zone.Transform.Position = new Vector3(0f, 0f, z);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(12f, 14f, 12f);
+        volume.center = new Vector3(0f, 7f, 0f);
+        zone.AddComponent<Multiplier>().multiplier = multiplier;
     }
 
     private static List<CottonCandyData> LoosePieces(ThrowRig rig)

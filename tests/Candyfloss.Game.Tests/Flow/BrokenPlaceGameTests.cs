@@ -16,9 +16,13 @@ public sealed class BrokenPlaceGameTests : BrokenPlaceTheory
         bool readable = place.Kind is BrokenPlace.ReadOnlyFolder or BrokenPlace.ImmutableFile;
         Assert.Equal(readable ? 4 : 1, runtime.Store.GetInt(GameLevelsController.STORE_LEVEL_FAKELEVELINDEX));
         Assert.Equal(0, store.Writes);
-        var said = runtime.Log.Lines.Where(l => l.Contains("progress cannot be saved: ", StringComparison.Ordinal)).ToList();
+        // One line for the fault, covering the analytics log where the folder fails it too; none per record.
+        var warnings = runtime.Log.Lines.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).ToList();
+        var said = warnings.Where(l => l.Contains("progress cannot be saved: ", StringComparison.Ordinal)).ToList();
         Assert.Single(said);
-        Assert.EndsWith(", playing without saving", said[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(warnings, l => l.StartsWith("warning: analytics log", StringComparison.Ordinal));
+        bool folderUnusable = place.Kind is BrokenPlace.DataDirIsFile or BrokenPlace.ReadOnlyFolder or BrokenPlace.CorruptInReadOnlyFolder;
+        Assert.Equal(folderUnusable, said[0].Contains("nor can the analytics log there", StringComparison.Ordinal));
         Assert.True(NoticeShown(runtime));
     }
 }

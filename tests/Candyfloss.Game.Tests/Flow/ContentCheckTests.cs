@@ -38,6 +38,8 @@ public sealed class ContentCheckTests : IDisposable
         { "lone surrogate in a material", "content/materials/track.json: $.shader: the string is not valid text" },
         { "pipe in place of the palette", "content/data/palette.json: $: the file is empty or not a regular file" },
         { "entry scene missing", "content/scenes/main.json: $: file not found; the game starts with this scene" },
+        { "title scene missing", "content/scenes/title.json: $: file not found; a window opens on this scene" },
+        { "folder in place of the title scene", "content/scenes/title.json: $: file not found; a window opens on this scene" },
         { "particle start colour null", "content/prefabs/effects/splash.json: $.children[0].components[0].startColor: expected an object, found null" },
         { "cotton layer lists empty", "content/scenes/main.json: $.objects[5].children[0].children[0].components[4]: LayerController needs at least one entry in points" },
         { "thousands of repeated components", "content/levels/level1.json: $.children[0].children[0].components[" },
@@ -127,6 +129,13 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "entry scene missing":
                 File.Delete(At("scenes/main.json"));
+                break;
+            case "title scene missing":
+                File.Delete(At("scenes/title.json"));
+                break;
+            case "folder in place of the title scene":
+                File.Delete(At("scenes/title.json"));
+                Directory.CreateDirectory(At("scenes/title.json"));
                 break;
             case "particle start colour null":
                 Edit(At("prefabs/effects/splash.json"), n => n["children"]![0]!["components"]![0]!["startColor"] = null);

@@ -71,6 +71,14 @@ public sealed class GateAndFinishCheckTests : IDisposable
                 ["prefabs/outline"] = Outline, ["prefabs/pieces"] = Pieces, ["prefabs/puzzle"] = Puzzle,
                 ["levels/l1"] = ShapeLevel(""", {"name": "Girl", "prefab": "prefabs/girl"}, {"name": "Puzzle", "prefab": "prefabs/puzzle"}""") }, null },
 
+        { "a puzzle that names a figure it does not hold", new() { ["prefabs/outline"] = Outline, ["prefabs/pieces"] = Pieces,
+                ["prefabs/puzzle"] = Puzzle.Replace("\"endShapes\"", "\"figure\": \"Dragon\", \"endShapes\"") },
+            "content/prefabs/puzzle.json: $.components[0]: figure 'Dragon' is not one of the figures in endShapes (Fish)" },
+        { "a puzzle that names its figure", new() { ["prefabs/outline"] = Outline, ["prefabs/pieces"] = Pieces,
+                ["prefabs/puzzle"] = Puzzle.Replace("\"endShapes\"", "\"figure\": \"Fish\", \"endShapes\"") }, null },
+        { "a level listed twice", new() { ["scenes/main"] = Scene.Replace("""{"asset": "data/levels/l1"}""", """{"asset": "data/levels/l1"}, {"asset": "data/levels/l1"}"""),
+                ["data/levels/l1"] = LevelData, ["prefabs/girl"] = Girl, ["levels/l1"] = Level("Girl", """, {"name": "Girl", "prefab": "prefabs/girl"}""") },
+            "content/scenes/main.json: $.objects[0].components[0]: gameLevels[1] lists data/levels/l1 again (it is gameLevels[0] already)" },
         { "a spout whose drop has no Topping", new() { ["prefabs/spout"] = Spout, ["prefabs/drop"] = """{"name": "Drop"}""" },
             "content/prefabs/spout.json: $.components[0]: objectToPool: 'Drop' has no Topping" },
         { "a spout with nothing to drop", new() { ["prefabs/spout"] = """{"name": "Spout", "components": [{"type": "Waterfall", "amountToPool": 4}]}""" },
@@ -84,10 +92,11 @@ public sealed class GateAndFinishCheckTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Check_refuses_content_the_game_could_not_play_with_one_line_naming_file_and_place(string what, Dictionary<string, string> files, string? expected)
     {
-        // What every content folder needs besides the files under test: the shaders and an entry scene.
+        // What every content folder needs besides the files under test: the shaders and the scenes a start opens.
         CopyShaders(IOPath.Combine(GameSetup.DefaultContentDirectory, "shaders"), IOPath.Combine(dir, "shaders"));
-        if (!files.ContainsKey("scenes/main"))
-            files = new(files) { ["scenes/main"] = """{"objects": []}""" };
+        foreach (string scene in (string[])["scenes/main", "scenes/title"])
+            if (!files.ContainsKey(scene))
+                files = new(files) { [scene] = """{"objects": []}""" };
         foreach (var (path, json) in files)
         {
             string full = IOPath.Combine(dir, path + ".json");

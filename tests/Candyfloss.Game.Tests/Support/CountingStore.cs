@@ -14,7 +14,7 @@ public sealed class CountingStore : IProgressStore
     public float GetFloat(string key, float fallback = 0f) => inner.GetFloat(key, fallback);
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot() => inner.Snapshot();
     public string? SaveProblem => null;
-    public void Flush() => inner.Flush();
+    public void Flush(bool retry = false) => inner.Flush(retry);
 
     public void SetInt(string key, int value)
     {

@@ -9,7 +9,7 @@ public sealed class WallTests
     private const float WallZ = 6f;
 
     // A wall of two bricks at z 6 with a trigger across the track and a coin effect.
-    private static BrickWall AddWall(EndingFixture f, bool hasPoints = true, bool fade = false)
+    internal static BrickWall AddWall(EndingFixture f, bool hasPoints = true, bool fade = false)
     {
         var wall = f.Spawn("wall", $$$"""
             {"name": "Wall", "position": [0, 0, {{{WallZ}}}], "components": [
@@ -27,7 +27,7 @@ public sealed class WallTests
     }
 
     // A thrown piece of cotton flying at the wall from 3 units before it.
-    private static void Throw(EndingFixture f, string name)
+    internal static void Throw(EndingFixture f, string name)
     {
         var piece = f.Add(name);
         piece.Transform.Position = new Vector3(0f, 1.5f, WallZ - 3f);
@@ -50,7 +50,7 @@ public sealed class WallTests
         }
     }
 
-    private static EndingFixture StickBeforeWall()
+    internal static EndingFixture StickBeforeWall()
     {
         var f = new EndingFixture();
         f.AddStick(z: 0f);

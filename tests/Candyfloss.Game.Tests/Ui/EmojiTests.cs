@@ -11,7 +11,7 @@ public sealed class EmojiTests
     private static readonly Vector3 Anchor = new(2f, 1f, 0f);
 
     // The cotton fixture plus a pool, the feedback singleton with a poolable emoji, its anchor and a main camera.
-    private static VisualFeedback Feedback(CottonFixture f, bool useEmojis = true, float noiseX = 0.1f)
+    internal static VisualFeedback Feedback(CottonFixture f, bool useEmojis = true, float noiseX = 0.1f)
     {
         var scene = f.Scene;
         scene.Adopt(new SceneObject("Pool")).AddComponent<Pool>();
@@ -54,7 +54,7 @@ public sealed class EmojiTests
         return (int)values.Single(kv => kv.Key == "emojis").Value!;
     }
 
-    private static List<SceneObject> LiveEmojis(CottonFixture f)
+    internal static List<SceneObject> LiveEmojis(CottonFixture f)
     {
         var found = new List<SceneObject>();
         foreach (var child in f.Scene.Find("Emoji Spawn")!.Transform.Children)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Candyfloss.Engine;
+using Candyfloss.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Candyfloss.Game.Tests.Ui;
@@ -68,6 +69,35 @@ public sealed class HudLayoutTests : IDisposable
             Assert.False(Overlap(r, boards), $"{Path(item.Widget.SceneObject)} at {r} covers the next gate at {boards}");
         }
     }
+
+    // World labels over the track (a hoop's "+6") rise through the top of the screen as the stick nears them, where
+    // the running total stands: the total sits on an opaque plate drawn under it, so no label shows through it.
+    [Fact]
+    public void The_running_total_of_a_throwing_level_stands_on_an_opaque_plate()
+    {
+        var content = GameSetup.OpenContent(GameSetup.DefaultContentDirectory);
+        var runtime = ShippedLevel.Start(content, ShippedLevel.IndexOf(content, "throw1"));
+        var screen = new Vector2(600, 1040);
+        var game = new HeadlessGame(runtime) { ScreenSize = screen };
+        game.StepFrames(3);
+        game.Scene.Widgets.Refresh(screen);
+
+        var items = game.Scene.Widgets.DrawList;
+        int text = -1;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Widget is UiText t && t.IsActiveAndEnabled && t.text == "0" && Path(t.SceneObject).Contains("Reward Points", StringComparison.Ordinal))
+                text = i;
+        Assert.True(text >= 0, "the running total is not on screen in a throwing level");
+        var r = items[text].Rect;
+        bool plated = false;
+        for (int i = 0; i < text; i++)
+            if (items[i].Widget is UiImage plate && plate.color.a >= 1f && Contains(items[i].Rect, r))
+                plated = true;
+        Assert.True(plated, $"nothing opaque lies under the running total at {r}");
+    }
+
+    private static bool Contains(ScreenRect outer, ScreenRect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     private static T Find<T>(Scene scene) where T : Component
     {
