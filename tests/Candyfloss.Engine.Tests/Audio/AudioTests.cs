@@ -102,17 +102,21 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(samples, Synth.Render(loud));
     }
 
-    [Fact]
-    public void Content_names_a_sound_of_the_bank_and_an_unknown_name_is_refused_at_its_place()
+    [Theory]
+    [InlineData("AudioSource", "clip", "sound", "content/prefabs/bad.json: $.components[0].clip.sound: unknown sound 'bop' (known: beep, boop)")]
+    [InlineData("MusicHolder", "music", "music", "content/prefabs/bad.json: $.components[0].music.music: unknown music 'bop' (known: beep, boop)")]
+    public void Content_names_a_sound_or_music_of_the_bank_and_an_unknown_name_is_refused_at_its_place(string type, string field, string key, string problem)
     {
-        var bank = new SoundBank().Add("beep", Beep.Sound).Add("boop", Beep.Sound);
+        var bank = new SoundBank().Add("beep", Beep.Sound).Add("boop", Beep.Sound)
+            .AddMusic([new MusicLoop("beep", Beep.Sound, 1f, 0.5f), new MusicLoop("boop", Beep.Sound, 1f, 0.5f)]);
         AudioContent.Register(f.Runtime.Content, bank);
-        f.Write("prefabs/good", """{"name": "A", "components": [{"type": "AudioSource", "clip": {"sound": "boop"}}]}""");
-        f.Write("prefabs/bad", """{"name": "A", "components": [{"type": "AudioSource", "clip": {"sound": "bop"}}]}""");
-        var clip = f.Runtime.Content.LoadPrefab("prefabs/good").GetComponent<AudioSource>()!.clip;
-        Assert.Same(bank.Find("boop"), clip);
+        f.Write("prefabs/good", $$$"""{"name": "A", "components": [{"type": "{{{type}}}", "{{{field}}}": {"{{{key}}}": "boop"}}]}""");
+        f.Write("prefabs/bad", $$$"""{"name": "A", "components": [{"type": "{{{type}}}", "{{{field}}}": {"{{{key}}}": "bop"}}]}""");
+        var good = f.Runtime.Content.LoadPrefab("prefabs/good");
+        object? named = key == "sound" ? good.GetComponent<AudioSource>()!.clip : good.GetComponent<MusicHolder>()!.music;
+        Assert.Same(key == "sound" ? bank.Find("boop") : bank.FindMusic("boop"), named);
         var e = Assert.Throws<ContentException>(() => f.Runtime.Content.LoadPrefab("prefabs/bad"));
-        Assert.Equal("content/prefabs/bad.json: $.components[0].clip.sound: unknown sound 'bop' (known: beep, boop)", e.Message);
+        Assert.Equal(problem, e.Message);
     }
 
     [Fact]

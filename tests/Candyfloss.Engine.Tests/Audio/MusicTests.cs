@@ -173,3 +173,9 @@ public sealed class MusicTests : IDisposable
         return (float)Math.Sqrt(sum / (to - from));
     }
 }
+
+/// <summary>A component that holds a music loop, as content names it.</summary>
+public sealed class MusicHolder : Component
+{
+    public MusicLoop? music;
+}
