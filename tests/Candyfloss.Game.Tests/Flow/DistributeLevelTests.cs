@@ -31,6 +31,33 @@ public sealed class DistributeLevelTests : IDisposable
         Assert.Equal(points, level.GetProperty("coins").GetInt32());
     }
 
+    private JsonElement Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var options = CommandLine.Parse(["--headless", "--data-dir", dataDir, .. args]);
+        Assert.Equal(0, HeadlessRunner.Run(options, output, new StringWriter()));
+        return JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
+    }
+
+    // A short hold in level 6 winds a small good cotton that is used up within a few metres of the lane.
+    [Fact]
+    public void A_small_good_cotton_wins_a_distribute_level_with_at_least_one_unit()
+    {
+        var run = Run("--level", "5", "--hold", "0:4", "--seconds", "40");
+        Assert.Equal("won", run.GetProperty("outcome").GetString());
+        int points = run.GetProperty("points").GetInt32();
+        Assert.True(points >= 200, $"points {points}");
+        Assert.Equal(points, run.GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void Holding_down_through_every_cloud_of_level_6_loses_it()
+    {
+        var run = Run("--level", "5", "--hold", "0:100", "--seconds", "40");
+        Assert.Equal("lost", run.GetProperty("outcome").GetString());
+        Assert.Equal(0, run.GetProperty("coins").GetInt32());
+    }
+
     [Fact]
     public void Cotton_below_half_good_at_the_finish_loses_with_every_character_of_the_row_disappointed()
     {
