@@ -27,6 +27,7 @@ public sealed partial class Ending
         var controller = CottonCandyController.Instance;
         if (controller != null)
             controller.StartRoutine(controller.ResetRotation());
+        FrameRow();
         StartRoutine(ChangeDistributeCamera());
         StartRoutine(CenterCottonPosition());
         var cotton = LayerController.Instance;
@@ -55,6 +56,15 @@ public sealed partial class Ending
             t += Time.FixedDeltaTime;
         }
         RaiseLose();
+    }
+
+    // The side camera follows the row's shot where the level has one, so the characters are seen as they are served.
+    private void FrameRow()
+    {
+        var shot = RowShot.Instance;
+        var side = mc.IsAlive() ? mc.GetChildCamera(DistributeCamera) : null;
+        if (shot != null && side != null)
+            side.follow = shot.Transform;
     }
 
     // The last weights applied are those of the last t below 1, as the blend has always ended.

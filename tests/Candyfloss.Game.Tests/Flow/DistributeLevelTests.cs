@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Candyfloss.Engine;
 
@@ -58,6 +59,44 @@ public sealed class DistributeLevelTests : IDisposable
         Assert.Equal(0, run.GetProperty("coins").GetInt32());
     }
 
+    // Where a character's head is drawn in the portrait window, or null when it is behind the camera.
+    private static Vector2? OnScreen(HeadlessGame game, Scene scene, Transform character)
+    {
+        var view = ViewInfo.Of(Camera.MainOf(scene)!, game.ScreenSize);
+        return view.WorldToScreen(character.Position + Vector3.UnitY, out var at) ? at : null;
+    }
+
+    private static bool InFrame(HeadlessGame game, Vector2? at, float margin) =>
+        at is Vector2 p && p.X >= margin && p.X <= game.ScreenSize.X - margin && p.Y >= margin && p.Y <= game.ScreenSize.Y - margin;
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("4")]
+    [InlineData("5")]
+    public void Every_character_is_in_frame_when_it_receives_its_portion(string level)
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", level]), null, out _);
+        var game = new HeadlessGame(runtime) { Script = new Bot().Next };
+        game.StepFrames(5);
+        var handOuts = new List<DistributeCotton>();
+        runtime.Scene!.FindObjectsOfType(handOuts);
+        var served = new HashSet<DistributeCotton>();
+        while (RunReport.Outcome() == "playing")
+        {
+            Assert.True(runtime.Time.Now < 60f, "the level never ended");
+            game.StepFrame();
+            foreach (var h in handOuts)
+            {
+                if (!h.IsScaling || !served.Add(h))
+                    continue;
+                var at = OnScreen(game, runtime.Scene!, h.Transform);
+                Assert.True(InFrame(game, at, 40f), $"{h.SceneObject.Name} received its portion at {at} of a {game.ScreenSize} window");
+            }
+        }
+        Assert.Equal("won", RunReport.Outcome());
+        Assert.Equal(handOuts.Count, served.Count);
+    }
+
     [Fact]
     public void Cotton_below_half_good_at_the_finish_loses_with_every_character_of_the_row_disappointed()
     {
@@ -84,5 +123,10 @@ public sealed class DistributeLevelTests : IDisposable
             Assert.Matches("^Fail[012]$", a.IsInTransition ? a.NextStateName : a.CurrentStateName);
         Assert.False(Ending.Instance.finalStage);
         Assert.True(stick.Transform.Position.Z < finish.Transform.Position.Z + 1f);
+        // The stick stays at the finish, yet the side shot frames the first of the row, let down.
+        var handOuts = new List<DistributeCotton>();
+        runtime.Scene!.FindObjectsOfType(handOuts);
+        int inFrame = handOuts.Count(h => InFrame(game, OnScreen(game, runtime.Scene!, h.Transform), 0f));
+        Assert.True(inFrame >= 2, $"{inFrame} characters in frame");
     }
 }
