@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Candyfloss.Engine;
+using Candyfloss.Game.Tests.Support;
 
 namespace Candyfloss.Game.Tests.Flow;
 
@@ -19,11 +20,8 @@ public sealed class DistributeLevelTests : IDisposable
     [Fact]
     public void The_bot_wins_a_distribute_level_with_200_points_per_unit_of_the_last_marker_passed()
     {
-        var output = new StringWriter();
-        var options = CommandLine.Parse(["--headless", "--data-dir", dataDir, "--autoplay", "--levels", "1",
-            "--level", FirstDistributeLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "90"]);
-        Assert.Equal(0, HeadlessRunner.Run(options, output, new StringWriter()));
-        var run = JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
+        var run = Run("--autoplay", "--levels", "1",
+            "--level", FirstDistributeLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "90");
         var level = run.GetProperty("levels").EnumerateArray().First();
         Assert.Equal("Distribute", level.GetProperty("endingType").GetString());
         Assert.Equal("won", level.GetProperty("outcome").GetString());
@@ -32,13 +30,7 @@ public sealed class DistributeLevelTests : IDisposable
         Assert.Equal(points, level.GetProperty("coins").GetInt32());
     }
 
-    private JsonElement Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var options = CommandLine.Parse(["--headless", "--data-dir", dataDir, .. args]);
-        Assert.Equal(0, HeadlessRunner.Run(options, output, new StringWriter()));
-        return JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
-    }
+    private JsonElement Run(params string[] args) => HeadlessSummary.Run(dataDir, args);
 
     // A short hold in level 6 winds a small good cotton that is used up within a few metres of the lane.
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Candyfloss.Game.Tests.Support;
 
 namespace Candyfloss.Game.Tests.Flow;
 
@@ -15,13 +16,7 @@ public sealed class WaterLevelTests : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
-    private JsonElement Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var options = CommandLine.Parse(["--headless", "--data-dir", dataDir, .. args]);
-        Assert.Equal(0, HeadlessRunner.Run(options, output, new StringWriter()));
-        return JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
-    }
+    private JsonElement Run(params string[] args) => HeadlessSummary.Run(dataDir, args);
 
     // Water2 and water3 (indices 7 and 8): the bot gathers the good blocks, threads the band rows and reaches x100.
     [Theory]
