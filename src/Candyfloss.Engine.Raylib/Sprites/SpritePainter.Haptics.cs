@@ -5,13 +5,13 @@ namespace Candyfloss.Engine.Raylib;
 internal static partial class SpritePainter
 {
     /// <summary>
-    /// The haptics toggle as a desktop switch: a pink track with its knob to the right and a buzz beside it (on), or
+    /// The haptics toggle as a desktop switch: a violet track with its knob to the right and a buzz beside it (on), or
     /// a grey track with the knob to the left (off).
     /// </summary>
     private static void PaintHaptic(SpriteCanvas c, bool on)
     {
-        var rim = on ? Rgb(0xB0487A) : Rgb(0x6E6880);
-        var track = on ? Rgb(0xFF6FA8) : Rgb(0xC9C4D4);
+        var rim = on ? Rgb(0x5E3FA8) : Rgb(0x6E6880);
+        var track = on ? Rgb(0x9A78E0) : Rgb(0xC9C4D4);
         var knobAt = new Vector2(on ? 0.34f : -0.34f, 0f);
         c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.8f, 0.42f), 0.42f), rim);
         c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.72f, 0.34f), 0.34f), track);
@@ -19,7 +19,7 @@ internal static partial class SpritePainter
         if (on)
         {
             // Two short arcs round the knob: it buzzes.
-            var buzz = Rgb(0xB0487A);
+            var buzz = Rgb(0x5E3FA8);
             c.Fill(p => MathF.Min(Sdf.Arc(p, knobAt, 0.16f, 60f, 120f, 0.05f), Sdf.Arc(p, knobAt, 0.16f, 240f, 300f, 0.05f)), buzz);
         }
         else
