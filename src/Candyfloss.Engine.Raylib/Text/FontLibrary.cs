@@ -171,12 +171,21 @@ public sealed class FontLibrary : IDisposable
         var places = new (int X, int Y)[count];
         int x = 0, y = 0, shelf = 0;
         const int k = SdfGlyphBaker.Oversample;
+        // Baking is the slow part of start-up: the glyphs are independent, so they bake side by side.
+        var images = new Image[count];
+        for (int i = 0; i < count; i++)
+            images[i] = raw[i].Image;
+        Parallel.For(0, count, i =>
+        {
+            var img = images[i];
+            if (img.Width > 0 && img.Height > 0 && img.Data != null)
+                fields[i] = SdfGlyphBaker.Bake(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height), img.Width, img.Height);
+        });
         for (int i = 0; i < count; i++)
         {
-            var img = raw[i].Image;
-            if (img.Width <= 0 || img.Height <= 0 || img.Data == null)
+            var img = images[i];
+            if (fields[i] == null)
                 continue;
-            fields[i] = SdfGlyphBaker.Bake(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height), img.Width, img.Height);
             var size = SdfGlyphBaker.BakedSize(img.Width, img.Height);
             sizes[i] = size;
             if (x + size.Width > AtlasWidth)
