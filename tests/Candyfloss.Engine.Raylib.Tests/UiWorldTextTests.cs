@@ -78,6 +78,27 @@ public sealed class UiWorldTextTests : IDisposable
     }
 
     [Fact]
+    public void The_water_flag_s_label_shows_whole_to_a_camera_above_it()
+    {
+        int Letters(bool cloth)
+        {
+            var runtime = TestScenes.NewRuntime();
+            var scene = runtime.Scene!;
+            // Behind and above, as the water run's camera sees a planted flag.
+            TestScenes.AddCamera(scene, new Vector3(0.45f, 3.2f, -2.6f), new Vector3(32f, 0f, 0f));
+            var flag = scene.Spawn(runtime.Content.LoadPrefab("prefabs/endings/water/flag"));
+            flag.Transform.Find("Cloth")!.SceneObject.SetActive(cloth);
+            var image = shots.Take(runtime, cloth ? "flag" : "flag-no-cloth", 320, 320);
+            return image.Count(c => c.R > 235 && c.G > 235 && c.B > 235);
+        }
+
+        int alone = Letters(cloth: false), onCloth = Letters(cloth: true);
+
+        Assert.True(alone > 150, $"the label shows {alone} pixels on its own");
+        Assert.True(onCloth > alone * 0.9f, $"the cloth hides the label: {onCloth} of {alone} pixels show");
+    }
+
+    [Fact]
     public void A_world_text_behind_a_solid_is_hidden_and_one_in_front_shows()
     {
         var runtime = TestScenes.NewRuntime();
