@@ -5,8 +5,8 @@ namespace Candyfloss.Engine.Raylib;
 internal static partial class SpritePainter
 {
     /// <summary>
-    /// The haptics toggle as a desktop switch: a violet track with its knob to the right and a buzz beside it (on), or
-    /// a grey track with the knob to the left (off).
+    /// The haptics toggle as a desktop switch: a violet track with its knob to the right (on), or a grey track with
+    /// the knob to the left (off).
     /// </summary>
     private static void PaintHaptic(SpriteCanvas c, bool on)
     {
@@ -16,15 +16,8 @@ internal static partial class SpritePainter
         c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.8f, 0.42f), 0.42f), rim);
         c.Fill(p => Sdf.Box(p, Vector2.Zero, new Vector2(0.72f, 0.34f), 0.34f), track);
         c.Fill(p => Sdf.Circle(p, knobAt, 0.3f), Rgb(0xFFFFFF));
-        if (on)
-        {
-            // Two short arcs round the knob: it buzzes.
-            var buzz = Rgb(0x5E3FA8);
-            c.Fill(p => MathF.Min(Sdf.Arc(p, knobAt, 0.16f, 60f, 120f, 0.05f), Sdf.Arc(p, knobAt, 0.16f, 240f, 300f, 0.05f)), buzz);
-        }
-        else
-        {
+        // Off, the knob is hollowed grey: the two states differ by more than the knob's side.
+        if (!on)
             c.Fill(p => Sdf.Circle(p, knobAt, 0.12f), Rgb(0xC9C4D4));
-        }
     }
 }
