@@ -103,7 +103,12 @@ public sealed partial class RaylibHost
                 runtime.Step(resumed ? MathF.Min(dt, 1f / Math.Max(1, options.TargetFps)) : dt);
                 resumed = false;
             }
-            if (NeedsDrawing())
+            if (!Drawable(runtime.Scene))
+            {
+                // A scene loaded at the end of this step has not started: the last picture stays up a frame.
+                RlRaylib.PollInputEvents();
+            }
+            else if (NeedsDrawing())
             {
                 DrawFrame(screenshotRequested ? NextScreenshotPath() : null);
                 screenshotRequested = false;
@@ -150,7 +155,8 @@ public sealed partial class RaylibHost
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.
             runtime.Step(ScreenshotFrameTime);
-            DrawFrame(i == frames - 1 ? path : null);
+            if (i == frames - 1 || Drawable(runtime.Scene))
+                DrawFrame(i == frames - 1 ? path : null);
         }
         if (!File.Exists(path))
         {
@@ -195,6 +201,9 @@ public sealed partial class RaylibHost
         RlRaylib.EndDrawing();
     }
 
+    /// <summary>True when a scene may be drawn: it has run its first frame (camera placed, interface filled).</summary>
+    public static bool Drawable(Scene? scene) => scene is { HasStarted: true };
+
     /// <summary>What the last frame drew (meshes drawn and culled, triangles, uploads).</summary>
     public DrawStats LastFrame => drawer?.Stats ?? default;
 
@@ -206,12 +215,17 @@ public sealed partial class RaylibHost
         if (keyPresses.Pressed((int)KeyboardKey.F12))
             screenshotRequested = true;
         bool focused = RlRaylib.IsWindowFocused();
+        // A modal panel (settings, win, lose) is already a stop: Esc goes to it and no pause panel opens over it.
+        var modal = runtime.Scene?.Widgets.TopModal;
         // Pause on losing focus only after having had it: some window systems never report focus at all.
-        if (wasFocused && !focused && !paused)
+        if (wasFocused && !focused && !paused && modal == null)
             SetPaused(true);
         wasFocused = focused;
         if (keyPresses.Pressed((int)KeyboardKey.Escape))
-            SetPaused(!paused);
+        {
+            if (paused || runtime.Scene?.Widgets.EscapeToModal() != true)
+                SetPaused(!paused);
+        }
     }
 
     private void HandlePauseMenu()

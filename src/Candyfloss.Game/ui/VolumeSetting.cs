@@ -32,6 +32,14 @@ public sealed class VolumeSetting : Component
     /// <summary>One step softer, at least silent.</summary>
     public void Softer() => Set(Current() - step);
 
+    /// <summary>Sets the volume from a place on the bar (0 left edge, 1 right edge), to the nearest step.</summary>
+    public void Pick(float fraction)
+    {
+        if (float.IsNaN(fraction) || step <= 0f)
+            return;
+        Set(MathF.Round(Math.Clamp(fraction, 0f, 1f) / step) * step);
+    }
+
     /// <summary>Sets the volume (clamped to 0..1; a value that is not a number changes nothing), stores and shows it.</summary>
     public void Set(float volume)
     {
