@@ -72,4 +72,21 @@ public sealed class MusicTests : IDisposable
         game.StepSeconds(2f);
         Assert.Equal("town", device.Music?.Name);
     }
+
+    [Fact]
+    public void A_music_volume_control_keeps_its_own_key_and_leaves_the_master_volume_alone()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
+        var o = new SceneObject("Music Volume");
+        var control = o.AddComponent<VolumeSetting>();
+        control.music = true;
+        runtime.Scene!.Adopt(o);
+        control.Softer();
+        control.Softer();
+        control.Softer();
+        Assert.Equal(0.7f, runtime.Store.GetFloat(VolumeSetting.STORE_MUSIC_VOLUME), 4);
+        Assert.Equal(0.7f, runtime.Audio.Music.Volume, 4);
+        Assert.Equal(1f, runtime.Audio.MasterVolume);
+        Assert.False(runtime.Store.HasKey(VolumeSetting.STORE_VOLUME));
+    }
 }
