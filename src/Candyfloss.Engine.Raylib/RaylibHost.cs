@@ -257,6 +257,8 @@ public sealed partial class RaylibHost
             frozen.Release();
             resumed = true;
         }
+        // A paused game starts no sound, since it is not stepped; the music is held where it is.
+        runtime.Audio.Pause(paused);
         // Pausing ends the press: anything held while paused, and the click that resumes, must not reach the game.
         runtime.Input.Reset();
         ResetButtons();

@@ -100,6 +100,7 @@ public sealed class Runtime
         Time.BeginFrame(frameSeconds);
         Services.BeginFrame();
         Scene?.Frame();
+        Audio.Update(Time.UnscaledDeltaTime);
         if (nextScene != null)
         {
             string path = nextScene;
