@@ -99,7 +99,12 @@ public sealed partial class RaylibHost
                 HandlePauseMenu();
             if (!paused)
                 StepGame();
-            if (NeedsDrawing())
+            if (!Drawable(runtime.Scene))
+            {
+                // A scene loaded at the end of this step has not started: the last picture stays up a frame.
+                RlRaylib.PollInputEvents();
+            }
+            else if (NeedsDrawing())
             {
                 DrawFrame(screenshotRequested ? NextScreenshotPath() : null);
                 screenshotRequested = false;
@@ -172,7 +177,8 @@ public sealed partial class RaylibHost
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.
             runtime.Step(ScreenshotFrameTime);
-            DrawFrame(i == frames - 1 ? path : null);
+            if (i == frames - 1 || Drawable(runtime.Scene))
+                DrawFrame(i == frames - 1 ? path : null);
         }
         if (!File.Exists(path))
         {
@@ -217,6 +223,9 @@ public sealed partial class RaylibHost
         RlRaylib.EndDrawing();
     }
 
+    /// <summary>True when a scene may be drawn: it has run its first frame (camera placed, interface filled).</summary>
+    public static bool Drawable(Scene? scene) => scene is { HasStarted: true };
+
     /// <summary>What the last frame drew (meshes drawn and culled, triangles, uploads).</summary>
     public DrawStats LastFrame => drawer?.Stats ?? default;
 
@@ -230,12 +239,18 @@ public sealed partial class RaylibHost
         if (keyPresses.Pressed((int)KeyboardKey.F9) && options.SaveReplay != null)
             note.Show(options.SaveReplay(), RlRaylib.GetTime());
         bool focused = RlRaylib.IsWindowFocused();
+        // A modal panel (settings, win, lose) is already a stop: Esc goes to it and no pause panel opens over it.
+        var modal = runtime.Scene?.Widgets.TopModal;
         // Pause on losing focus only after having had it: some window systems never report focus at all.
-        if (wasFocused && !focused && !paused)
+        if (wasFocused && !focused && !paused && modal == null)
             SetPaused(true);
         wasFocused = focused;
         if (keyPresses.Pressed((int)KeyboardKey.Escape))
-            SetPaused(!paused);
+        {
+            // A replay plays the Esc presses it recorded: here Esc only pauses it.
+            if (paused || options.Playback != null || !runtime.EscapeToModal())
+                SetPaused(!paused);
+        }
     }
 
     private void HandlePauseMenu()
@@ -268,6 +283,8 @@ public sealed partial class RaylibHost
             frozen.Release();
             resumed = true;
         }
+        // A paused game starts no sound, since it is not stepped; the music is held where it is.
+        runtime.Audio.Pause(paused);
         // Pausing ends the press: anything held while paused, and the click that resumes, must not reach the game.
         // A replay feeds the resets it recorded instead.
         if (options.Playback == null)

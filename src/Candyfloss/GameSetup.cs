@@ -14,6 +14,9 @@ public static class GameSetup
     /// <summary>Store key of the master volume, 0 (mute) to 1; absent means full.</summary>
     public const string VolumeKey = VolumeSetting.STORE_VOLUME;
 
+    /// <summary>Store key of the music volume, 0 (mute) to 1 under the master volume; absent means full.</summary>
+    public const string MusicVolumeKey = VolumeSetting.STORE_MUSIC_VOLUME;
+
     /// <summary>The shipped content folder beside the executable.</summary>
     public static string DefaultContentDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -28,13 +31,14 @@ public static class GameSetup
         return content;
     }
 
-    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, a volume from 0 to 1 (and finite, as every float).</summary>
+    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, volumes from 0 to 1 (and finite, as every float).</summary>
     public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
     {
         [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
         [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
         [CoinManager.STORE_COINS] = StoreRange.NotNegative,
         [VolumeKey] = new(0, 1),
+        [MusicVolumeKey] = new(0, 1),
     };
 
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
@@ -80,6 +84,7 @@ public static class GameSetup
         runtime.Log.Sink = logSink;
         runtime.Log.Verbose = options.Verbose;
         runtime.Audio.MasterVolume = store.GetFloat(VolumeKey, 1f);
+        runtime.Audio.Music.Volume = store.GetFloat(MusicVolumeKey, 1f);
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)

@@ -14,7 +14,7 @@ public sealed partial class ReplayFile
     private static readonly HashSet<string> Fields = new(StringComparer.Ordinal)
     {
         "replay", "game", "content", "seed", "title", "startLevel", "level", "frames", "frameTimes", "pointer", "presses",
-        "keys", "screens", "pauses", "restarts", "touches", "store", "levels",
+        "keys", "screens", "pauses", "restarts", "escapes", "touches", "store", "levels",
     };
 
     /// <summary>
@@ -113,9 +113,10 @@ public sealed partial class ReplayFile
         var keys = Ranges(Field(root, "keys"), "keys", frames);
         var pauses = FrameList(Field(root, "pauses"), "pauses", frames);
         var restarts = FrameList(Field(root, "restarts"), "restarts", frames);
+        var escapes = FrameList(Field(root, "escapes"), "escapes", frames);
         var recording = new FrameRecording();
         for (int i = 0; i < frames; i++)
-            recording.Add(new FrameInput(seconds[i].X, presses[i], pointer[i], keys[i], screens[i], pauses[i], restarts[i]));
+            recording.Add(new FrameInput(seconds[i].X, presses[i], pointer[i], keys[i], screens[i], pauses[i], restarts[i], escapes[i]));
         ReadTouches(Field(root, "touches"), recording);
         return new ReplayFile
         {

@@ -86,6 +86,7 @@ public sealed partial class ReplayFile
             ("screens", Json(w => WriteSpans(w, f => f.Screen, (w, f) => { w.WriteNumberValue(f.Screen.X); w.WriteNumberValue(f.Screen.Y); }))),
             ("pauses", Json(w => WriteFrames(w, f => f.Reset))),
             ("restarts", Json(w => WriteFrames(w, f => f.Restart))),
+            ("escapes", Json(w => WriteFrames(w, f => f.Escape))),
             ("touches", Json(WriteTouches)),
             ("store", Json(WriteStore)),
             ("levels", Json(WriteLevels)),

@@ -1,7 +1,7 @@
 namespace Candyfloss.Engine;
 
 /// <summary>
-/// Plays a recording back into a runtime frame by frame: each frame's reset and restart, then its input, then a step
+/// Plays a recording back into a runtime frame by frame: each frame's reset, restart and Esc, then its input, then a step
 /// of its recorded length. The same content and seed then give the same run.
 /// </summary>
 public sealed class FramePlayback(FrameRecording recording)
@@ -23,6 +23,8 @@ public sealed class FramePlayback(FrameRecording recording)
             runtime.Input.Reset();
         if (f.Restart)
             runtime.ReloadScene();
+        if (f.Escape)
+            runtime.EscapeToModal();
         frameTouches.Clear();
         var all = recording.Touches;
         while (touch < all.Count && all[touch].Frame == Played)
