@@ -55,7 +55,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_window_session_with_odd_frame_times_pauses_a_restart_keys_and_a_resize_replays_to_the_same_run()
+    public void A_window_session_with_odd_frame_times_an_Esc_pauses_a_restart_keys_and_a_resize_replays_to_the_same_run()
     {
         var options = CommandLine.Parse(["--data-dir", At("window")]);
         string first;
@@ -75,7 +75,18 @@ public sealed class ReplayTests : IDisposable
                     runtime.ReloadScene();
                 if (i == 3000)
                     screen = new Vector2(700, 1000);
-                var sample = bot.Next(runtime, screen);
+                PointerSample sample;
+                if (i < 40)
+                {
+                    // On the title: open the settings, and Esc closes them; until it is replayed too, the bot's
+                    // press on Play would land on the panel.
+                    var settings = i == 0 ? screen * 0.5f : TitleButton(runtime.Scene!, "Settings");
+                    sample = new PointerSample(i is >= 3 and < 6, settings);
+                    if (i == 30)
+                        Assert.True(runtime.EscapeToModal());
+                }
+                else
+                    sample = bot.Next(runtime, screen);
                 runtime.Input.Feed(sample.Held, sample.Position, i % 400 < 20, screen);
                 runtime.Step(dt);
             }
@@ -85,6 +96,7 @@ public sealed class ReplayTests : IDisposable
             first = HeadlessRunner.Summarise(runtime);
         }
         Assert.Contains(played, l => l.Outcome == "won");
+        Assert.Single(ReplayFile.Read(At("session.json")).Frames.Frames, f => f.Escape);
         Assert.True(played.Count >= 3, "the restart starts the level again");
 
         var replay = ReplayFile.Read(At("session.json"));
@@ -94,6 +106,13 @@ public sealed class ReplayTests : IDisposable
             Assert.True(HeadlessRunner.Replay(again, replay));
             Assert.Equal(first, HeadlessRunner.Summarise(again));
         }
+    }
+
+    private static Vector2 TitleButton(Scene scene, string label)
+    {
+        var buttons = new List<UiButton>();
+        scene.FindObjectsOfType(buttons);
+        return buttons.Single(b => b.SceneObject.GetComponentInChildren<UiText>()?.text == label).GetComponent<UiRect>()!.ScreenRect.Center;
     }
 
     private static JsonFileStore Build(CommandLine options, out Runtime runtime, out GameStart start, ReplayFile? replay = null)
@@ -171,6 +190,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("screens", "[[240,0,1040]]", "screens[0]: 0x1040 is no screen size")]
     [InlineData("pauses", "[5,5]", "pauses[1]")]
     [InlineData("restarts", "[240]", "restarts[0]")]
+    [InlineData("escapes", "[-1]", "escapes[0]: -1 is less than 0")]
     [InlineData("touches", "[[0,1,2,3,4,5,\"Pinched\"]]", "touches[0][6]")]
     [InlineData("store", "{\"ints\":{\"coins\":1.5}}", "store.ints.coins: 1.5 is not a whole number")]
     [InlineData("store", "{\"strings\":{}}", "store.strings")]
