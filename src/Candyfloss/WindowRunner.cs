@@ -11,12 +11,13 @@ public static class WindowRunner
 
     public static int Run(CommandLine options)
     {
+        // A file that cannot be played is refused before anything opens.
+        var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
         if (!RaylibHost.DisplayAvailable())
         {
             Console.Error.WriteLine(RaylibHost.NoDisplayLine(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
-        var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
         var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store, replay, out var start);
         string dataDir = System.IO.Path.GetDirectoryName(store.FilePath)!;
         // Every window run is recorded, so F9 can save it; a replay records its own run to tell whether it matched.
