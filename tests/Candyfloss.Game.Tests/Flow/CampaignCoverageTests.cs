@@ -5,8 +5,9 @@ namespace Candyfloss.Game.Tests.Flow;
 /// <summary>
 /// What the shipped campaign must show a player who starts fresh, read from the level list (whatever it holds now):
 /// its length, the five endings early and often, every environment and stick early, and every thing of the game on
-/// at least two levels. Each test names what is missing.
+/// at least two levels, and each hint on the first level of its thing. Each test names what is missing.
 /// </summary>
+[Trait("Campaign", "coverage")]
 public sealed class CampaignCoverageTests
 {
     private const int MinimumLevels = 30;
@@ -69,5 +70,41 @@ public sealed class CampaignCoverageTests
                 missing.Add($"{feature} ({(on.Count == 0 ? "on no level" : "only on level " + on[0])})");
         }
         Assert.True(missing.Count == 0, $"on fewer than {LevelsPerFeature} levels: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void Every_hint_shows_on_the_first_level_that_has_its_thing()
+    {
+        // The bar is on every run; each track thing asks for its hint from the prefab that places it.
+        var first = new Dictionary<HintKind, int> { [HintKind.Goodness] = 0 };
+        var features = new List<FeatureHint>();
+        for (int i = campaign.Levels.Count - 1; i >= 0; i--)
+        {
+            features.Clear();
+            campaign.Levels[i].levelObjects?.GetComponentsInChildren(features, includeInactive: true);
+            foreach (var f in features)
+                first[f.kind] = i;
+        }
+        var shownOn = new Dictionary<HintKind, int>();
+        string dataDir = Directory.CreateTempSubdirectory("cf-hints-").FullName;
+        try
+        {
+            var faults = CampaignRun.Play(campaign, seed: 1, dataDir, level =>
+            {
+                if (FeatureHints.Instance?.Showing is HintKind kind)
+                    shownOn.TryAdd(kind, level);
+            });
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            GameLevelsController.ForcedLevelIndex = null;
+            Directory.Delete(dataDir, recursive: true);
+        }
+        var late = first.OrderBy(p => p.Value)
+            .Where(p => !shownOn.TryGetValue(p.Key, out int on) || on != p.Value)
+            .Select(p => $"{p.Key}: first on level {p.Value + 1}, its hint {(shownOn.TryGetValue(p.Key, out int on) ? "on level " + (on + 1) : "never")}")
+            .ToList();
+        Assert.True(late.Count == 0, "hints not on the first level of their thing (another hint was up as it passed):\n" + string.Join("\n", late));
     }
 }

@@ -12,6 +12,11 @@ public sealed class FeatureHintTests
     [InlineData(HintKind.Wind, "hint.wind")]
     [InlineData(HintKind.Lava, "hint.lava")]
     [InlineData(HintKind.Water, "hint.water")]
+    [InlineData(HintKind.Cutter, "hint.cutter")]
+    [InlineData(HintKind.Wall, "hint.wall")]
+    [InlineData(HintKind.Button, "hint.button")]
+    [InlineData(HintKind.Kill, "hint.kill")]
+    [InlineData(HintKind.Obstacle, "hint.obstacle")]
     public void A_features_line_shows_when_the_cotton_is_a_few_metres_before_it_for_a_while_and_is_stored_once(HintKind kind, string key)
     {
         using var f = new HintFixture();
@@ -179,6 +184,6 @@ public sealed class FeatureHintTests
             level.levelObjects!.GetComponentsInChildren(features, includeInactive: true);
         }
         var taught = new SortedSet<HintKind>(features.ConvertAll(h => h.kind));
-        Assert.Equal([HintKind.Gate, HintKind.Stinky, HintKind.Wind, HintKind.Lava, HintKind.Water], taught);
+        Assert.Equal(Enum.GetValues<HintKind>().Where(k => k != HintKind.Goodness), taught);
     }
 }
