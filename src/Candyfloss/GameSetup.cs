@@ -37,6 +37,10 @@ public static class GameSetup
         [VolumeKey] = new(0, 1),
     };
 
+    /// <summary>With --watch, live reload of the run's content folder, keeping the level in play; else null.</summary>
+    public static LiveReload? Watch(Runtime runtime, CommandLine options) =>
+        options.Watch ? new LiveReload(runtime) { BeforeSceneReload = GameLevelsController.ReplayInNextScene } : null;
+
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore)
     {

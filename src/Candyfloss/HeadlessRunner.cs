@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Candyfloss.Engine;
@@ -16,14 +17,18 @@ public static class HeadlessRunner
         // The data folder is given up once the run is over, for the next run of the same process.
         using (store)
         {
-            var bot = Play(runtime, options);
-            output.WriteLine(Summarise(runtime, bot));
+            var live = GameSetup.Watch(runtime, options);
+            var bot = Play(runtime, options, live);
+            output.WriteLine(Summarise(runtime, bot, live));
         }
         return 0;
     }
 
-    /// <summary>Plays the run the options describe on a built engine and writes the store at the end; returns the bot, if any.</summary>
-    public static Bot? Play(Runtime runtime, CommandLine options)
+    /// <summary>
+    /// Plays the run the options describe on a built engine and writes the store at the end; returns the bot, if any.
+    /// With live reload the run keeps to the wall clock, so a file saved during it lands while it plays.
+    /// </summary>
+    public static Bot? Play(Runtime runtime, CommandLine options, LiveReload? live = null)
     {
         var game = new HeadlessGame(runtime, FrameSeconds);
         var bot = options.Autoplay ? new Bot() : null;
@@ -37,9 +42,18 @@ public static class HeadlessRunner
             };
         float limit = options.Seconds;
         var levels = bot != null && options.Levels is int k ? new LevelsLimit(bot, k) : null;
+        var wall = live != null ? Stopwatch.StartNew() : null;
         while (runtime.Time.UnscaledNow < limit && !runtime.QuitRequested)
         {
+            live?.Poll();
             game.StepFrame();
+            if (live != null)
+            {
+                live.FrameShown();
+                double ahead = runtime.Time.UnscaledNow - wall!.Elapsed.TotalSeconds;
+                if (ahead > 0)
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
             if (levels != null && levels.Reached(runtime))
                 break;
         }
@@ -51,7 +65,7 @@ public static class HeadlessRunner
     }
 
     /// <summary>The summary line: the game's values, every store key, the notifications sent and, with the bot, each level.</summary>
-    public static string Summarise(Runtime runtime, Bot? bot = null)
+    public static string Summarise(Runtime runtime, Bot? bot = null, LiveReload? live = null)
     {
         var values = new List<KeyValuePair<string, object?>>();
         RunReport.Describe(runtime, values);
@@ -59,6 +73,8 @@ public static class HeadlessRunner
             values.Add(new("caption", Bot.Caption(runtime.Scene)));
         if (bot != null)
             values.Add(new("levels", bot.Levels));
+        if (live != null)
+            values.Add(new("watch", WatchReport(live)));
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
@@ -81,6 +97,14 @@ public static class HeadlessRunner
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
+
+    // With --watch: how often the level was rebuilt, how long the last save took to reach the screen, and what does not load.
+    private static List<KeyValuePair<string, object?>> WatchReport(LiveReload live) =>
+    [
+        new("reloads", live.Reloads),
+        new("reloadMs", live.LastReloadMilliseconds),
+        new("problem", live.Problem?.Message),
+    ];
 
     private static void WriteValue(Utf8JsonWriter w, object? v)
     {
