@@ -17,11 +17,13 @@ public sealed class ContentWatcher
     };
     private Dictionary<string, FileStamp> stamps = new(StringComparer.Ordinal);
     private Dictionary<string, FileStamp> spare = new(StringComparer.Ordinal);
+    private long fingerprint;
 
     /// <summary>Starts watching a folder: what is there now is the starting point.</summary>
     public ContentWatcher(string root)
     {
         Root = Path.GetFullPath(root);
+        fingerprint = Fingerprint();
         Read(stamps);
     }
 
@@ -34,6 +36,11 @@ public sealed class ContentWatcher
     /// <summary>Reads the folder again and adds to changed the content paths ("levels/level1") of every file saved, added or removed since the last scan; true when there was one.</summary>
     public bool Scan(ISet<string> changed)
     {
+        // Most looks find nothing saved: those read the folder without making a string per file.
+        long look = Fingerprint();
+        if (look == fingerprint)
+            return false;
+        fingerprint = look;
         var now = spare;
         Read(now);
         bool any = false;
@@ -77,6 +84,36 @@ public sealed class ContentWatcher
         return false;
     }
 
+    // One number for every watched file's place, time and size: any save, addition or removal changes it.
+    private long Fingerprint()
+    {
+        if (!Directory.Exists(Root))
+            return 0;
+        var files = new FileSystemEnumerable<long>(Root, static (ref FileSystemEntry e) =>
+            Mix((uint)string.GetHashCode(e.Directory) | ((long)string.GetHashCode(e.FileName) << 32))
+            ^ Mix(e.LastWriteTimeUtc.UtcTicks + 31 * e.Length), options)
+        {
+            ShouldIncludePredicate = Watched,
+        };
+        long sum = 0, count = 0;
+        foreach (long h in files)
+        {
+            sum += Mix(h);
+            count++;
+        }
+        return sum ^ Mix(count);
+    }
+
+    private static bool Watched(ref FileSystemEntry e) => !e.IsDirectory && e.FileName.EndsWith(".json", StringComparison.Ordinal);
+
+    private static long Mix(long x)
+    {
+        ulong z = (ulong)x + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (long)(z ^ (z >> 31));
+    }
+
     private void Read(Dictionary<string, FileStamp> into)
     {
         into.Clear();
@@ -85,7 +122,7 @@ public sealed class ContentWatcher
         var files = new FileSystemEnumerable<(string, FileStamp)>(Root,
             (ref FileSystemEntry e) => (e.ToFullPath(), new FileStamp(e.LastWriteTimeUtc.UtcDateTime, e.Length)), options)
         {
-            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory && e.FileName.EndsWith(".json", StringComparison.Ordinal),
+            ShouldIncludePredicate = Watched,
         };
         foreach (var (full, stamp) in files)
             into[Path.GetRelativePath(Root, full).Replace('\\', '/')[..^".json".Length]] = stamp;
