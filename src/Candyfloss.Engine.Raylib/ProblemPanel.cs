@@ -13,7 +13,7 @@ internal sealed class ProblemPanel
 {
     private const string Heading = "This content does not load";
     private const string Footer = "The last good level plays on. Fix the file and save it: the level reloads.";
-    private static readonly Raylib_cs.Color Backing = new(92, 28, 52, 248);
+    private static readonly Raylib_cs.Color Backing = new(92, 28, 52, 255);
     private static readonly Raylib_cs.Color Edge = new(255, 196, 214, 255);
     private static readonly Color HeadingColor = new(1f, 0.84f, 0.9f);
     private static readonly Color TextColor = new(1f, 1f, 1f);

@@ -38,8 +38,14 @@ public static class GameSetup
     };
 
     /// <summary>With --watch, live reload of the run's content folder, keeping the level in play; else null.</summary>
-    public static LiveReload? Watch(Runtime runtime, CommandLine options) =>
-        options.Watch ? new LiveReload(runtime) { BeforeSceneReload = GameLevelsController.ReplayInNextScene } : null;
+    public static LiveReload? Watch(Runtime runtime, CommandLine options)
+    {
+        if (!options.Watch)
+            return null;
+        // Read now even on the title screen: a level saved broken shows there, and "Play" opens the last good one.
+        runtime.Content.LoadScene(MainScene);
+        return new LiveReload(runtime) { BeforeSceneReload = GameLevelsController.ReplayInNextScene };
+    }
 
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore)

@@ -65,6 +65,33 @@ public sealed class LiveEditTests : IDisposable
     }
 
     [Fact]
+    public void A_level_saved_broken_on_the_title_screen_is_shown_there_and_play_opens_the_last_good_one()
+    {
+        string data = Directory.CreateDirectory(IOPath.Combine(root, "data")).FullName;
+        var options = CommandLine.Parse(["--headless", "--title", "--watch", "--content", content, "--data-dir", data]);
+        var runtime = GameSetup.Build(options, null, out var store);
+        using (store)
+        {
+            var live = GameSetup.Watch(runtime, options)!;
+            var (file, _) = FirstCloudMoved(0f);
+            File.WriteAllText(file, "{\"name\": \"Level 1\", \"children\": [");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(-1));
+
+            Assert.False(live.Poll());
+            Assert.Equal(GameSetup.TitleScene, runtime.Scene!.Name);
+            Assert.Equal("content/levels/level1.json", live.Problem!.File);
+            Assert.Contains("malformed JSON", live.Problem.Problem, StringComparison.Ordinal);
+
+            // What "Play" does: the main scene opens on the last good level 1.
+            runtime.LoadSceneAtFrameEnd(GameSetup.MainScene);
+            var game = new HeadlessGame(runtime);
+            game.StepFrames(3);
+            Assert.Equal(GameSetup.MainScene, runtime.Scene!.Name);
+            Assert.Equal(0f, Cloud(runtime).X);
+        }
+    }
+
+    [Fact]
     public void A_reload_replays_the_level_in_play_from_its_start_and_stores_neither_a_win_nor_a_loss()
     {
         var store = new MemoryStore();
