@@ -44,6 +44,8 @@ public static class GameSetup
             return null;
         // Read now even on the title screen: a level saved broken shows there, and "Play" opens the last good one.
         runtime.Content.LoadScene(MainScene);
+        // The shipped folder is the build's copy, not the one in the repository: say which one is watched.
+        runtime.Log.Note($"watching {runtime.Content.Root} for saved content files");
         return new LiveReload(runtime) { BeforeSceneReload = GameLevelsController.ReplayInNextScene };
     }
 

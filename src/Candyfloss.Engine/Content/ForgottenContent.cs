@@ -9,7 +9,4 @@ public sealed class ForgottenContent
 
     /// <summary>Content paths of the scenes that were dropped, sorted: the ones to build again.</summary>
     public List<string> Scenes { get; } = new();
-
-    /// <summary>Content paths of every cached file that was dropped.</summary>
-    public IEnumerable<string> Keys => Prefabs.Keys.Concat(Assets.Keys).Concat(SceneTemplates.Keys);
 }
