@@ -2,6 +2,8 @@
 
 // Cotton drawn in concentric bands: a point takes the colour of the first band whose outer radius (D1..D10, in
 // the mesh's own units, increasing) holds its distance from the mesh centre. The mesh's dips show inner bands.
+// A mesh whose faces do not follow that distance (a cut slab) gives each vertex its band radius in uv.x and
+// flags it with uv.y = 1.
 #include "mesh_fragment.glsl"
 
 uniform float D1; uniform float D2; uniform float D3; uniform float D4; uniform float D5;
@@ -23,7 +25,10 @@ void main()
 {
     float d[10] = float[10](D1, D2, D3, D4, D5, D6, D7, D8, D9, D10);
     vec4 c[10] = vec4[10](C1, C2, C3, C4, C5, C6, C7, C8, C9, C10);
-    float r = length(fragLocal) + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff;
+    bool given = fragUV.y > 0.5;
+    float radius = given ? fragUV.x : length(fragLocal);
+    // A given radius changes slowly across a flat face, so the same fibre noise would spread into wide speckles.
+    float r = radius + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff * (given ? 0.35 : 1.0);
     int band = -1;
     int widest = 0;
     for (int i = 0; i < 10; i++)

@@ -13,15 +13,42 @@ public static class HeadlessRunner
 
     public static int Run(CommandLine options, TextWriter output, TextWriter log)
     {
-        var runtime = GameSetup.Build(options, line => log.WriteLine(line), out var store);
+        var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
+        var runtime = GameSetup.Build(options, line => log.WriteLine(line), out var store, replay, out var start);
         // The data folder is given up once the run is over, for the next run of the same process.
         using (store)
         {
+            if (replay != null)
+            {
+                bool matched = Replay(runtime, replay);
+                output.WriteLine(Summarise(runtime, null, matched));
+                return 0;
+            }
+            var recorder = options.RecordPath != null ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
             var live = GameSetup.Watch(runtime, options);
             var bot = Play(runtime, options, live);
-            output.WriteLine(Summarise(runtime, bot, live));
+            output.WriteLine(Summarise(runtime, bot, live: live));
+            if (recorder != null && !recorder.Save(options.RecordPath!, runtime.Log))
+                return 1;
         }
         return 0;
+    }
+
+    /// <summary>Plays a replay's frames on a built engine; true when every level ended as the file says.</summary>
+    public static bool Replay(Runtime runtime, ReplayFile replay)
+    {
+        var playback = new FramePlayback(replay.Frames);
+        var results = new LevelResults();
+        while (!playback.Finished && !runtime.QuitRequested)
+        {
+            playback.StepNext(runtime);
+            results.Observe(runtime);
+        }
+        runtime.FlushStore(retry: true);
+        bool matched = playback.Finished && results.Levels.SequenceEqual(replay.Levels);
+        if (!matched)
+            runtime.Log.Warning($"replay {replay.Source} did not end as recorded: {ReplayDifference.Describe(replay.Levels, results.Levels)}");
+        return matched;
     }
 
     /// <summary>
@@ -64,8 +91,8 @@ public static class HeadlessRunner
         return bot;
     }
 
-    /// <summary>The summary line: the game's values, every store key, the notifications sent and, with the bot, each level.</summary>
-    public static string Summarise(Runtime runtime, Bot? bot = null, LiveReload? live = null)
+    /// <summary>The summary line: the game's values, every store key, the notifications sent, with the bot each level, with a replay whether it matched, watched what reloaded.</summary>
+    public static string Summarise(Runtime runtime, Bot? bot = null, bool? replayMatched = null, LiveReload? live = null)
     {
         var values = new List<KeyValuePair<string, object?>>();
         RunReport.Describe(runtime, values);
@@ -93,6 +120,8 @@ public static class HeadlessRunner
                 w.WriteStringValue(n);
             w.WriteEndArray();
             w.WriteNumber("seconds", Math.Round(runtime.Time.Now, 3));
+            if (replayMatched is bool matched)
+                w.WriteBoolean("replayMatched", matched);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

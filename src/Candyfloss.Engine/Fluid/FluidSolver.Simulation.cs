@@ -63,7 +63,7 @@ public sealed partial class FluidSolver
         var q = Transform.Rotation;
         if (p == lastPosition && q == lastRotation)
             return;
-        var turn = Quaternion.Normalize(q * Quaternion.Inverse(lastRotation));
+        var turn = turnWithTransform ? Quaternion.Normalize(q * Quaternion.Inverse(lastRotation)) : Quaternion.Identity;
         for (int i = 0; i < count; i++)
         {
             if (anchor[i] >= 0)

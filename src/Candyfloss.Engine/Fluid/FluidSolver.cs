@@ -41,6 +41,9 @@ public sealed partial class FluidSolver : Component
     /// <summary>Free particles that fall below this world height are removed, freeing their place.</summary>
     public float killBelow = -30f;
 
+    /// <summary>Free particles turn with this transform as well as move with it; false carries them by its movement only.</summary>
+    public bool turnWithTransform = true;
+
     private Vector3[] position = [];
     private Vector3[] previous = [];
     private Vector3[] velocity = [];

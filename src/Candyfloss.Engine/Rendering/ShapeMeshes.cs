@@ -6,11 +6,19 @@ namespace Candyfloss.Engine;
 /// Meshes from the flat outlines of <see cref="ShapeOutlines"/>: "cut-NAME" is a puffy slab of cotton cut to the
 /// outline, facing ±x (a cut cotton is turned a quarter about y to face the track); "frame-NAME" is the outline's
 /// rim as a flat frame in the xy plane, slightly larger than the slab, for a cutter to stand in.
+/// A slab's faces lie at every distance from its centre, so the cotton's bands, drawn by distance, would show the
+/// oldest layers in the middle and a new one only as a rim. Each slab vertex therefore carries its own band radius
+/// in uv.x (flagged by uv.y = 1): the ball's surface radius 0.5 on the rim, falling towards the face's middle like
+/// the ball's creases, so a new layer covers most of the face and the older ones show as rings inside it.
 /// </summary>
 internal static class ShapeMeshes
 {
     // Ring fractions of the slab's faces from the centre out, and the height profile over them.
     private static readonly float[] Rings = [0f, 0.4f, 0.7f, 0.88f, 1f];
+
+    // The band radius on the rim (the ball's surface) and how far it falls at the middle of a face.
+    private const float SurfaceBand = 0.5f;
+    private const float MiddleDip = 0.2f;
 
     public static void RegisterAll()
     {
@@ -33,6 +41,7 @@ internal static class ShapeMeshes
     {
         int n = outline.Length;
         var positions = new List<Vector3>();
+        var bands = new List<Vector2>();
         var triangles = new List<int>();
         float half = thickness * 0.5f;
         // Front (+x) then back (−x): a centre vertex and rings out to the rim, domed like a pillow.
@@ -42,12 +51,16 @@ internal static class ShapeMeshes
             float sign = side == 0 ? 1f : -1f;
             firstRing[side] = positions.Count;
             positions.Add(SlabPoint(Vector2.Zero, sign * half));
+            bands.Add(Band(0f));
             for (int r = 1; r < Rings.Length; r++)
             {
                 float f = Rings[r];
                 float h = half * (0.3f + 0.7f * MathF.Sqrt(MathF.Max(0f, 1f - f * f)));
                 for (int i = 0; i < n; i++)
+                {
                     positions.Add(SlabPoint(outline[i] * f, sign * h));
+                    bands.Add(Band(f));
+                }
             }
             var outward = new Vector3(sign, 0f, 0f);
             int centre = firstRing[side];
@@ -73,8 +86,13 @@ internal static class ShapeMeshes
             Face(positions, triangles, frontRim + i, backRim + i, backRim + j, outward);
             Face(positions, triangles, frontRim + i, backRim + j, frontRim + j, outward);
         }
-        return Finish(positions, triangles);
+        var mesh = Finish(positions, triangles);
+        mesh.UV = bands.ToArray();
+        return mesh;
     }
+
+    // The band radius of a face point at fraction f of the way from the middle to the rim.
+    private static Vector2 Band(float f) => new(SurfaceBand - MiddleDip * (1f - f) * (1f - f), 1f);
 
     private static Mesh Frame(Vector2[] outline, float gap, float width, float depth)
     {

@@ -4,13 +4,20 @@ namespace Candyfloss.Engine;
 
 /// <summary>
 /// Flat outlines for cut shapes (star, diamond, bear, heart, circle), each given as its distance from the centre
-/// along evenly spaced directions (counter-clockwise from +x), scaled so the farthest point lies at radius 0.5.
-/// Every outline is star-shaped about its centre, so a fan from the centre fills it.
+/// along evenly spaced directions (counter-clockwise from +x), scaled to cover about as much as the ball's outline
+/// (a disc of radius 0.5) so a cut shape is no smaller than the cotton it was cut from, its farthest point at most
+/// <see cref="FarthestReach"/> out. Every outline is star-shaped about its centre, so a fan from the centre fills it.
 /// </summary>
 internal static class ShapeOutlines
 {
     /// <summary>Directions sampled; a multiple of 10 and of 4 so the star's and the diamond's tips fall on samples.</summary>
-    public const int Samples = 80;
+    public const int Samples = 120;
+
+    /// <summary>The farthest any outline reaches from its centre.</summary>
+    public const float FarthestReach = 0.66f;
+
+    // The ball's outline: a disc of radius 0.5.
+    private const float BallArea = MathF.PI * 0.25f;
 
     /// <summary>The outline names, in the order of their shapes.</summary>
     public static readonly string[] Names = ["star", "diamond", "bear", "heart", "circle"];
@@ -26,10 +33,16 @@ internal static class ShapeOutlines
             points[i] = d * Reach(name, d);
         }
         float far = 0f;
-        foreach (var p in points)
-            far = MathF.Max(far, p.Length());
+        float area = 0f;
         for (int i = 0; i < Samples; i++)
-            points[i] *= 0.5f / far;
+        {
+            far = MathF.Max(far, points[i].Length());
+            var next = points[(i + 1) % Samples];
+            area += 0.5f * (points[i].X * next.Y - points[i].Y * next.X);
+        }
+        float k = MathF.Min(MathF.Sqrt(BallArea / area), FarthestReach / far);
+        for (int i = 0; i < Samples; i++)
+            points[i] *= k;
         return points;
     }
 
@@ -37,8 +50,15 @@ internal static class ShapeOutlines
     {
         "star" => PolygonReach(d, Star()),
         "diamond" => PolygonReach(d, [new(0f, 1f), new(-0.72f, 0f), new(0f, -1f), new(0.72f, 0f)]),
-        // A round head with two round ears and the head's lower half a little wider: a teddy of our own.
-        "bear" => CirclesReach(d, [(new Vector2(0f, -0.08f), 0.62f), (new Vector2(-0.5f, 0.42f), 0.25f), (new Vector2(0.5f, 0.42f), 0.25f)]),
+        // A sitting teddy of our own: a round belly (holding the centre), a head with two round ears on top, stubby
+        // arms out to the sides and two feet below, so the outline reads as a bear and not as a blob.
+        "bear" => CirclesReach(d,
+        [
+            (new Vector2(0f, -0.18f), 0.46f),
+            (new Vector2(0f, 0.42f), 0.36f), (new Vector2(-0.3f, 0.74f), 0.15f), (new Vector2(0.3f, 0.74f), 0.15f),
+            (new Vector2(-0.47f, 0.02f), 0.17f), (new Vector2(0.47f, 0.02f), 0.17f),
+            (new Vector2(-0.28f, -0.62f), 0.2f), (new Vector2(0.28f, -0.62f), 0.2f),
+        ]),
         "heart" => PolygonReach(d, Heart()),
         _ => 1f,
     };
@@ -89,7 +109,7 @@ internal static class ShapeOutlines
         return best;
     }
 
-    // The farthest exit of the ray from a union of discs; each disc overlaps the first, which holds the centre.
+    // The farthest exit of the ray from a union of discs; each disc overlaps one nearer the centre, the first holding it.
     private static float CirclesReach(Vector2 d, (Vector2 Centre, float Radius)[] circles)
     {
         float best = 0f;

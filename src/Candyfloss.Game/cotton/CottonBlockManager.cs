@@ -25,7 +25,7 @@ public sealed class CottonBlockManager : SceneSingleton<CottonBlockManager>
     // The clouds each diamond replaced, by index in diamondsList, so reverting brings back exactly those.
     private readonly List<CottonBlock> replaced = new();
 
-    /// <summary>Collects the active clouds of the scene; those on hexagonal sections are never ordinary.</summary>
+    /// <summary>Collects the active clouds of the scene; cutters, ground faces and clouds on hexagonal sections are never ordinary.</summary>
     public void AddCottonBlocks()
     {
         collected = true;
@@ -36,10 +36,14 @@ public sealed class CottonBlockManager : SceneSingleton<CottonBlockManager>
         for (int i = 0; i < cottonBlockList.Count; i++)
         {
             var block = cottonBlockList[i];
-            if (block.SceneObject.ActiveSelf && block.GetComponent<HexagonPart>() == null)
+            if (block.SceneObject.ActiveSelf && IsOrdinary(block))
                 realCottonBlockList.Add(block);
         }
     }
+
+    private static bool IsOrdinary(CottonBlock block) =>
+        block.GetComponent<HexagonPart>() == null && block.GetComponent<CutterBlock>() == null
+        && block.GetComponent<GroundFace>() == null;
 
     /// <summary>The cotton leaves every cloud, and each ordinary cloud less than ten units behind it becomes a diamond.</summary>
     public void ChangeBlocksToDiamonds()

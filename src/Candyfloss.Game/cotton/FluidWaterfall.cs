@@ -83,7 +83,16 @@ public sealed class FluidWaterfall : Component
 
         var cotton = LayerController.Instance;
         if (solver.IsAlive() && cotton != null)
+        {
+            // The syrup rides along with the cotton; drops still in the air must not whirl with its spin or swing,
+            // so the fluid is carried by the cotton's centre (which a spin leaves in place) and does not turn.
+            var fluid = solver.SceneObject.GetComponent<FluidSolver>();
+            if (fluid != null && fluid.particleCount == 0)
+                solver.Position = cotton.Transform.Position;
             solver.SetParent(cotton.Transform, keepWorld: true);
+            if (fluid != null)
+                fluid.turnWithTransform = false;
+        }
         foreach (var emitter in emitters)
             if (emitter.IsAlive())
                 emitter.speed = releaseSpeed;
@@ -107,6 +116,10 @@ public sealed class FluidWaterfall : Component
             EnableSolidify();
         }
 
+        // The emptied bottle pours no more on its way out of view.
+        foreach (var emitter in emitters)
+            if (emitter.IsAlive())
+                emitter.speed = 0f;
         if (syrupBottle.IsAlive())
         {
             var bottle = syrupBottle.Transform;

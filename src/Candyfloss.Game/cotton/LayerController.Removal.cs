@@ -230,5 +230,32 @@ public sealed partial class LayerController
         if (!float.IsFinite(scale) || scale <= 0f)
             scale = MinimumScale;
         tf.LocalScale = Vector3.One * scale;
+        FitCollider(mesh);
+    }
+
+    // The solid shape follows the mesh: a cut cotton is a slab, and syrup or toppings meeting the ball it was cut
+    // from would hang in the air in front of it. The ball's own mesh gets its sphere back.
+    private void FitCollider(Mesh mesh)
+    {
+        var sphere = GetComponent<SphereCollider>();
+        if (sphere == null)
+            return;
+        if (mesh == roundMesh)
+        {
+            sphere.Enabled = true;
+            if (slabCollider.IsAlive())
+                slabCollider.Enabled = false;
+            return;
+        }
+        if (!slabCollider.IsAlive())
+        {
+            slabCollider = SceneObject.AddComponent<BoxCollider>();
+            slabCollider.isTrigger = sphere.isTrigger;
+        }
+        var bounds = mesh.Bounds;
+        slabCollider.center = bounds.Center;
+        slabCollider.size = bounds.Size;
+        slabCollider.Enabled = true;
+        sphere.Enabled = false;
     }
 }

@@ -87,10 +87,15 @@ public sealed partial class LayerController : SceneSingleton<LayerController>
         tf = Transform;
     }
 
+    // The mesh the cotton starts with (the round ball), and the box that stands in for its sphere once it is cut.
+    private Mesh? roundMesh;
+    private BoxCollider? slabCollider;
+
     /// <inheritdoc/>
     protected override void OnStart()
     {
         tf = Transform;
+        roundMesh = GetComponent<MeshFilter>()?.sharedMesh;
         mat = GetComponent<MeshRenderer>()?.material;
         toppingsController = ToppingsController.Instance;
         CheckLists();

@@ -66,6 +66,7 @@ public sealed partial class Ending : SceneSingleton<Ending>
         var controller = CottonCandyController.Instance;
         if (controller != null)
             controller.Enabled = false;
+        FeverParticle.Instance?.EndFever();
         if (endingType == EndingType.Girl && CanCatch())
         {
             SetGirlEnding();

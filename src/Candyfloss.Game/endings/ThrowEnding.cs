@@ -72,6 +72,8 @@ public partial class ThrowEnding : Component
                 runCamera.follow = cameraTarget.Transform;
         }
         Stick?.SetAllowThrow(false);
+        // The last throw leaves a bare stick: no glow round it.
+        FeverParticle.Instance?.EndFever();
         lastThrow = true;
         lastCotton = _cameraTarget;
         sinceLastThrow = 0f;

@@ -32,8 +32,7 @@ public sealed partial class WaterEnding
         var fever = FeverParticle.Instance;
         if (fever != null)
         {
-            fever.StopFever(true);
-            fever.canFever = false;
+            fever.EndFever();
             fever.ResetFeverVariables();
         }
         var model = GameLevelsController.Instance?.GetStick();

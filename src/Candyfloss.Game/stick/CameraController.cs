@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Numerics;
 using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
 
 /// <summary>
 /// Owns the camera rig: the mixer the endings blend their cameras with, and the follow camera whose field of view
-/// widens as the cotton grows (quickly) and narrows as it shrinks (slowly).
+/// widens as the cotton grows (quickly) and narrows as it shrinks (slowly). While it follows the stick it also comes
+/// closer to a small cotton, so the thing the player steers is never a speck, and backs off to its own offset as the
+/// cotton reaches maxScale.
 /// </summary>
 public sealed class CameraController : SceneSingleton<CameraController>
 {
@@ -22,6 +25,20 @@ public sealed class CameraController : SceneSingleton<CameraController>
     [SceneField] internal float maxFOV;
     [SceneField] internal float zoomInSpeed = 0.5f;
     [SceneField] internal float zoomOutSpeed = 2f;
+
+    // The follow offset at cotton scale 0; zero keeps the camera's own offset at every size.
+    [SceneField] internal Vector3 nearOffset;
+
+    private Vector3 farOffset;
+    private bool farTaken;
+
+    /// <summary>The follow offset the camera heads for at a cotton scale: nearOffset at 0, its own offset from maxScale on.</summary>
+    public Vector3 TargetOffset(float cottonScale)
+    {
+        if (nearOffset == Vector3.Zero || !(maxScale > 0f) || !float.IsFinite(cottonScale))
+            return farOffset;
+        return Vector3.Lerp(nearOffset, farOffset, Math.Clamp(cottonScale / maxScale, 0f, 1f));
+    }
 
     /// <summary>The field of view the follow camera heads for at a cotton scale (not clamped at maxScale).</summary>
     public float TargetFieldOfView(float cottonScale)
@@ -54,5 +71,24 @@ public sealed class CameraController : SceneSingleton<CameraController>
         float rate = v > target ? zoomInSpeed : zoomOutSpeed;
         v += (target - v) * MathF.Min(1f, rate * Time.DeltaTime);
         followCamera.fieldOfView = Math.Clamp(v, 1f, WidestFieldOfView);
+        FollowDistance(rate);
+    }
+
+    private void FollowDistance(float rate)
+    {
+        bool first = !farTaken;
+        if (first)
+        {
+            farOffset = followCamera!.followOffset;
+            farTaken = true;
+        }
+        // Another target (a thrown cotton over the range) is framed from the camera's own offset, and so is the
+        // stick once an ending has taken it: a cotton shrinking at the row must not pull the camera in.
+        var stick = CottonCandyController.Instance;
+        bool onStick = stick != null && stick.Enabled && followCamera!.follow == stick.Transform;
+        var target = onStick ? TargetOffset(cotton!.LocalScale.X) : farOffset;
+        var o = followCamera!.followOffset;
+        // The first frame starts at the right distance rather than gliding in from the far one.
+        followCamera.followOffset = first ? target : o + (target - o) * MathF.Min(1f, rate * Time.DeltaTime);
     }
 }

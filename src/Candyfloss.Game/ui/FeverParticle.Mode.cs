@@ -33,6 +33,18 @@ public partial class FeverParticle
     }
 
     /// <summary>
+    /// Ends fever for the rest of the level when an ending takes the cotton: the glow, the dust and the ring stop and
+    /// fever does not start again, so no glow is left round a bare stick.
+    /// </summary>
+    public void EndFever()
+    {
+        StopFever(true);
+        canFever = false;
+        if (isCircleActive)
+            ShowCircle(false);
+    }
+
+    /// <summary>
     /// The one-off fever mode: quicker pulses, a faster stick, the explosion, the clouds ahead turned into diamonds,
     /// then the diamond shower. The glow keeps playing.
     /// </summary>

@@ -105,10 +105,13 @@ public sealed class FluidTests : IDisposable
         return result;
     }
 
-    [Fact]
-    public void Free_particles_move_with_the_solver_when_it_is_reparented_and_carried()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Free_particles_move_with_the_solver_when_it_is_reparented_and_carried(bool turn)
     {
         var solver = Solver(gravity: Vector3.Zero);
+        solver.turnWithTransform = turn;
         for (int i = 0; i < 10; i++)
             Assert.True(solver.TryAdd(new Vector3(i * 0.3f, 1, 0.5f), Vector3.Zero, Color.White, 0f, null));
         var before = Positions(solver);
@@ -117,6 +120,7 @@ public sealed class FluidTests : IDisposable
         p.Game.StepFrame();
         Assert.Equal(before, Positions(solver));
 
+        var solverBefore = solver.Transform.Position;
         cotton.Transform.Position += new Vector3(0, 0, 5);
         cotton.Transform.Rotation = Rotation.Euler(0, 90, 0);
         p.Game.StepFrame();
@@ -125,8 +129,11 @@ public sealed class FluidTests : IDisposable
         Assert.Equal(10, after.Length);
         for (int i = 0; i < after.Length; i++)
         {
-            // Turned a quarter about the cotton (now at (2, 0, 5)) and moved with it.
-            var expected = new Vector3(2, 0, 5) + Vector3.Transform(before[i] - new Vector3(2, 0, 0), Rotation.Euler(0, 90, 0));
+            // Turned a quarter about the cotton (now at (2, 0, 5)) and moved with it; or, not turning, moved as far
+            // as the solver's origin moved.
+            var expected = turn
+                ? new Vector3(2, 0, 5) + Vector3.Transform(before[i] - new Vector3(2, 0, 0), Rotation.Euler(0, 90, 0))
+                : before[i] + solver.Transform.Position - solverBefore;
             Assert.True(Vector3.Distance(expected, after[i]) < 1e-4f, $"particle {i} at {after[i]}, expected {expected}");
         }
     }

@@ -82,14 +82,47 @@ public sealed class MeshGeneratorTests
             volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
         }
         Assert.True(volume > 0f, $"signed volume {volume}");
-        // The slab's outline spans z and y (a quarter turn about y shows it to the track); the farthest point is 0.5 out.
+        // The slab's outline spans z and y (a quarter turn about y shows it to the track); it covers about as much as
+        // the ball's outline (a disc of radius 0.5), or reaches no further than 0.66 out.
         float far = 0f;
         foreach (var v in slab.Vertices)
             far = MathF.Max(far, new Vector2(v.Y, v.Z).Length());
-        Assert.InRange(far, 0.499f, 0.501f);
+        Assert.InRange(far, 0.499f, 0.661f);
+        var outline = ShapeOutlines.Get(shape);
+        float area = 0f;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            area += 0.5f * (a.X * b.Y - a.Y * b.X);
+        }
+        Assert.True(MathF.Abs(area - MathF.PI * 0.25f) < 0.01f || far > 0.659f, $"area {area}, farthest {far}");
         Assert.True(slab.Bounds.Extents.X < 0.25f);
         Assert.True(frame.Bounds.Extents.X > slab.Bounds.Extents.Z && frame.Bounds.Extents.Y > slab.Bounds.Extents.Y);
         Assert.True(frame.Bounds.Extents.Z < 0.1f);
+    }
+
+    [Theory]
+    [InlineData("star")]
+    [InlineData("bear")]
+    [InlineData("circle")]
+    public void A_cut_slab_carries_its_band_radius_the_surface_on_the_rim_and_deeper_in_the_middle_of_a_face(string shape)
+    {
+        var slab = MeshGenerators.Get("cut-" + shape);
+        Assert.Equal(slab.VertexCount, slab.UV.Length);
+        Assert.All(slab.UV, uv => Assert.Equal(1f, uv.Y));
+        // The middle of the front face is its first vertex; the rim is the farthest ring.
+        Assert.Equal(0.3f, slab.UV[0].X, 3);
+        float far = 0f;
+        int rim = 0;
+        for (int i = 0; i < slab.VertexCount; i++)
+        {
+            float d = new Vector2(slab.Vertices[i].Y, slab.Vertices[i].Z).Length();
+            if (d > far)
+                (far, rim) = (d, i);
+        }
+        Assert.Equal(0.5f, slab.UV[rim].X, 3);
+        Assert.All(slab.UV, uv => Assert.InRange(uv.X, 0.3f, 0.5f));
     }
 
     [Fact]

@@ -39,4 +39,21 @@ public sealed class CottonBlockManagerTests
         Assert.Empty(manager.diamondsList);
         Assert.All(diamonds, d => Assert.False(d.IsAlive()));
     }
+
+    [Theory]
+    [InlineData(typeof(CutterBlock))]
+    [InlineData(typeof(GroundFace))]
+    public void A_cloud_that_also_cuts_or_is_a_ground_face_is_not_an_ordinary_cloud(Type marker)
+    {
+        using var rig = new CottonFixture();
+        var plain = rig.Cloud(ColorData.RED, new Vector3(0f, 0f, 10f));
+        var special = rig.Cloud(ColorData.BLUE, new Vector3(0f, 0f, 12f));
+        special.SceneObject.AddComponent(marker);
+        var o = new SceneObject("Cloud Manager");
+        var manager = o.AddComponent<CottonBlockManager>();
+        rig.Scene.Adopt(o);
+
+        manager.AddCottonBlocks();
+        Assert.Equal([plain.GetComponent<CottonBlock>()!], manager.realCottonBlockList);
+    }
 }

@@ -186,6 +186,73 @@ public sealed class SyrupTests
         Assert.All(after, a => Assert.InRange(a.Length(), 0.5f, 0.5f + 10 * p.Solver.particleRadius));
     }
 
+    [Fact]
+    public void The_bottle_stops_pouring_when_it_flies_away_and_drops_in_the_air_do_not_whirl_with_the_stick()
+    {
+        using var p = new Pour(timeToDrop: 0.6f, solidifyOnContact: false);
+        p.F.Root.Position = new Vector3(0f, StickFixture.StartHeight, BottleZ + 0.01f);
+        p.F.Game.StepFrame();
+        var bottleAt = p.Mesh.Transform.LocalPosition;
+        p.FramesUntil(() => p.Mesh.Transform.LocalPosition.X > bottleAt.X + 0.1f);
+        Assert.Equal(0f, p.Emitter.speed);
+        int poured = p.Solver.particleCount;
+        Assert.True(poured > 5, $"only {poured} drops poured");
+
+        // A quarter turn of the stick in one frame: the drops falling beside it keep their sideways place.
+        var before = FreeDrops(p);
+        p.F.Stick.LocalRotation = Rotation.Euler(0f, 90f, 0f) * p.F.Stick.LocalRotation;
+        p.F.Game.StepFrame();
+        var after = FreeDrops(p);
+        Assert.Equal(before.Count, after.Count);
+        for (int i = 0; i < before.Count; i++)
+            Assert.True(MathF.Abs(after[i].X - before[i].X) < 0.25f && MathF.Abs(after[i].Z - before[i].Z) < 0.25f,
+                $"drop {i} moved from {before[i]} to {after[i]}");
+        p.F.Game.StepSeconds(2f);
+        Assert.True(p.Solver.particleCount <= poured, "the bottle poured on after it left");
+    }
+
+    [Fact]
+    public void Syrup_meets_a_cut_cotton_as_the_slab_it_is_not_the_ball_it_was_cut_from()
+    {
+        using var p = new Pour(timeToDrop: 0.1f, solidifyOnContact: false);
+        p.Layers.SetMesh(MeshGenerators.Get("cut-circle"), 1f);
+        p.F.Game.StepFrame();
+        var centre = p.Layers.GetPosition();
+        // Over the slab's face (it is 0.36 thick along x) the drop lands; beside it, where the ball was, it falls past.
+        var over = Dropper(p, centre + new Vector3(0f, 0.9f, 0f));
+        var beside = Dropper(p, centre + new Vector3(0.33f, 0.9f, 0f));
+        p.F.Game.StepSeconds(1f);
+        Assert.Equal(1, over.activeParticleCount);
+        Assert.Equal(1, beside.activeParticleCount);
+        var drops = p.Solver.GetParticles().ToArray().OrderBy(d => d.Position.X).ToArray();
+        Assert.InRange(drops[0].Position.Y - centre.Y, 0.4f, 0.7f);
+        Assert.True(drops[1].Position.Y < centre.Y - 0.5f, $"the drop beside the slab rests at {drops[1].Position - centre}");
+    }
+
+    // One slow drop straight down from a point.
+    private static FluidEmitter Dropper(Pour p, Vector3 at)
+    {
+        var o = new SceneObject("Dropper");
+        o.Transform.Position = at;
+        o.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var e = o.AddComponent<FluidEmitter>();
+        e.solver = p.Solver;
+        e.capacity = 1;
+        e.radius = 0.04f;
+        e.speed = 0.2f;
+        p.F.Scene.Adopt(o);
+        return e;
+    }
+
+    private static List<Vector3> FreeDrops(Pour p)
+    {
+        var result = new List<Vector3>();
+        foreach (var v in p.Solver.GetParticles())
+            if (!v.Stuck)
+                result.Add(v.Position);
+        return result;
+    }
+
     // Solid particles relative to the cotton's centre.
     private static List<Vector3> OnCotton(Pour p)
     {

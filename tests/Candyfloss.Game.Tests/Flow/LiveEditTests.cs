@@ -58,7 +58,7 @@ public sealed class LiveEditTests : IDisposable
             Assert.Equal(1, live.Reloads);
             Assert.InRange(live.LastReloadMilliseconds!.Value, 0, 1000);
             Assert.True(runtime.Time.UnscaledNow >= 3f);
-            var watch = JsonDocument.Parse(HeadlessRunner.Summarise(runtime, null, live)).RootElement.GetProperty("watch");
+            var watch = JsonDocument.Parse(HeadlessRunner.Summarise(runtime, live: live)).RootElement.GetProperty("watch");
             Assert.Equal(1, watch.GetProperty("reloads").GetInt32());
             Assert.Equal(JsonValueKind.Null, watch.GetProperty("problem").ValueKind);
         }

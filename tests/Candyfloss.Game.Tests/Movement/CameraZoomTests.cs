@@ -67,4 +67,61 @@ public sealed class CameraZoomTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Theory]
+    //          cotton scale  follows the stick  offset z it settles on
+    [InlineData(0f, true, -2f)]       // nearOffset
+    [InlineData(1f, true, -5f)]       // half way to the camera's own offset
+    [InlineData(3f, true, -8f)]       // no further back than its own offset
+    [InlineData(0.2f, false, -8f)]    // a thrown cotton over the range is framed from its own offset
+    public void The_follow_camera_comes_close_to_a_small_cotton_on_the_stick(float scale, bool onStick, float z)
+    {
+        using var f = new MoverFixture();
+        var (zoom, camera, _) = f.Zoom(60f, scale);
+        camera.followOffset = new Vector3(0f, 6f, -8f);
+        zoom.nearOffset = new Vector3(0f, 2f, -2f);
+        var stick = f.Add("Stick").AddComponent<CottonCandyController>();
+        stick.rotationSpeed = 1f;
+        camera.follow = onStick ? stick.Transform : f.Add("Thrown").Transform;
+        f.Game.StepSeconds(20f);
+        Assert.Equal(z, camera.followOffset.Z, 2);
+    }
+
+    [Theory]
+    //          window       least width of the cotton in pixels
+    [InlineData(600, 1040, 50f)]    // the portrait the game is drawn for
+    [InlineData(1920, 1080, 50f)]   // fullscreen at 1080p
+    public void In_the_shipped_game_the_cotton_at_the_start_is_clearly_visible(int width, int height, float least)
+    {
+        string data = Directory.CreateTempSubdirectory("cf-sight-").FullName;
+        try
+        {
+            var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", data, "--level", "1"]), null, out _);
+            var screen = new Vector2(width, height);
+            var game = new HeadlessGame(runtime) { ScreenSize = screen };
+            game.Press();
+            game.StepFrames(3);
+            game.Release();
+            game.StepSeconds(1f);
+            var cotton = LayerController.Instance!;
+            var view = ViewInfo.Of(Camera.MainOf(game.Scene)!, screen);
+            var mesh = cotton.GetComponent<MeshFilter>()!.sharedMesh!;
+            var box = mesh.Bounds.Transformed(cotton.Transform.LocalToWorld);
+            float left = float.MaxValue, right = float.MinValue;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = box.Center + box.Extents * new Vector3((i & 1) * 2 - 1, (i & 2) - 1, ((i & 4) >> 1) - 1);
+                Assert.True(view.WorldToScreen(corner, out var p));
+                left = MathF.Min(left, p.X);
+                right = MathF.Max(right, p.X);
+            }
+            Assert.True(right - left >= least, $"the cotton is {right - left} pixels wide in a {width}x{height} window");
+        }
+        finally
+        {
+            GameLevelsController.ForcedLevelIndex = null;
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
+

@@ -161,4 +161,32 @@ public sealed class FeverTests
         Assert.All(diamonds, d => Assert.True(d.IsDestroyed));
         Assert.Empty(f.Clouds.diamondsList);
     }
+
+    [Theory]
+    [InlineData("finish line")]
+    [InlineData("last throw")]
+    public void The_glow_stops_for_good_when_an_ending_takes_the_cotton(string ending)
+    {
+        using var f = new FeverFixture();
+        f.Cotton.Enter(f.Cotton.Cloud(ColorData.PINK));
+        CottonFixture.SetStickDown(true);
+        f.Goodness(0.9f);
+        f.Game.StepFrame();
+        Assert.True(f.Fever.glow!.isPlaying && f.RingShown);
+
+        var o = new SceneObject("Ending");
+        if (ending == "finish line")
+            o.AddComponent<Ending>().endingType = Ending.EndingType.Distribute;
+        var thrower = ending == "last throw" ? o.AddComponent<ThrowEnding>() : null;
+        f.Scene.Adopt(o);
+        if (thrower != null)
+            thrower.EndLevel(null);
+        else
+            Ending.Instance!.SetEnding();
+        f.Goodness(0.92f);
+        f.Game.StepFrame();
+        Assert.False(f.Fever.glow.isPlaying);
+        Assert.False(f.Fever.dust!.isPlaying);
+        Assert.False(f.RingShown);
+    }
 }
