@@ -201,7 +201,7 @@ public sealed class CommandLine
     private static string? ReplayConflict(string[] args)
     {
         foreach (var a in args)
-            if (a is "--record" or "--autoplay" or "--hold" or "--level" or "--seed" or "--title" or "--seconds" or "--levels" or "--screenshot")
+            if (a is "--record" or "--autoplay" or "--hold" or "--level" or "--seed" or "--title" or "--seconds" or "--levels" or "--screenshot" or "--watch")
                 return a;
         return null;
     }
