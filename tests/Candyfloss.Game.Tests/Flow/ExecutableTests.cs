@@ -266,6 +266,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--replay", "run.json", "--level", "2")]
     [InlineData("--seed", "3", "--replay", "run.json")]
     [InlineData("--replay", "run.json", "--record", "again.json")]
+    [InlineData("--replay", "run.json", "--watch")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
