@@ -35,6 +35,8 @@ public static class GameSetup
         [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
         [CoinManager.STORE_COINS] = StoreRange.NotNegative,
         [VolumeKey] = new(0, 1),
+        [EndlessRun.STORE_BEST] = StoreRange.NotNegative,
+        [EndlessRun.STORE_SEED] = StoreRange.NotNegative,
     };
 
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
@@ -70,6 +72,7 @@ public static class GameSetup
         // The level list lives in the main scene: a chosen level is looked up there even when the title comes first.
         SceneTemplate? main = null;
         GameLevelsController.ForcedLevelIndex = null;
+        EndlessRun.Current = options.Endless is int seed ? new EndlessRun(seed) : null;
         if (options.Level is string choice)
         {
             main = runtime.Content.LoadScene(MainScene);

@@ -1,0 +1,34 @@
+using Candyfloss.Engine;
+
+namespace Candyfloss.Game;
+
+// Endless play: while a run is current, the scene plays the run's generated level in place of one of the list, and
+// neither reads nor moves the campaign's stored level.
+public sealed partial class GameLevelsController
+{
+    /// <summary>The sections endless levels are built from.</summary>
+    public EndlessSections? endlessSections;
+
+    // The generated level in play, or null in the campaign.
+    private GameLevelData? endlessLevel;
+
+    /// <summary>True while this scene plays a level of an endless run.</summary>
+    public bool IsEndless => endlessLevel != null;
+
+    /// <summary>The caption of the level in play: "Level 3", or "Endless 1234 · 3" in an endless run.</summary>
+    public string GetCaption() => IsEndless && EndlessRun.Current is { } run
+        ? EndlessLevel.Caption(run.Seed, run.Level)
+        : UIManager.LevelCaption(GetLevelNumber());
+
+    private GameLevelData? BuildEndlessLevel()
+    {
+        if (EndlessRun.Current is not { } run)
+            return null;
+        if (endlessSections == null)
+        {
+            Log.Error("endless play needs the level controller's endlessSections (data/endless); playing the campaign");
+            return null;
+        }
+        return EndlessLevel.Build(Runtime.Content, endlessSections, run.Seed, run.Level);
+    }
+}
