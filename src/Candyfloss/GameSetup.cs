@@ -25,6 +25,7 @@ public static class GameSetup
         AudioContent.Register(content, GameSounds.Bank);
         content.AddCheck(FinishLineCheck.Run);
         content.AddCheck(ThrowLevelCheck.Run);
+        content.AddCheck(EndlessCheck.Run);
         return content;
     }
 

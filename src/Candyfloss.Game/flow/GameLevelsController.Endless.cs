@@ -12,13 +12,15 @@ public sealed partial class GameLevelsController
     // The generated level in play, or null in the campaign.
     private GameLevelData? endlessLevel;
 
+    // The run's seed and the level's number as it began: a win moves the run on while its panel still shows this level.
+    private int endlessSeed;
+    private int endlessNumber;
+
     /// <summary>True while this scene plays a level of an endless run.</summary>
     public bool IsEndless => endlessLevel != null;
 
     /// <summary>The caption of the level in play: "Level 3", or "Endless 1234 · 3" in an endless run.</summary>
-    public string GetCaption() => IsEndless && EndlessRun.Current is { } run
-        ? EndlessLevel.Caption(run.Seed, run.Level)
-        : UIManager.LevelCaption(GetLevelNumber());
+    public string GetCaption() => IsEndless ? EndlessLevel.Caption(endlessSeed, endlessNumber) : UIManager.LevelCaption(GetLevelNumber());
 
     private GameLevelData? BuildEndlessLevel()
     {
@@ -29,6 +31,18 @@ public sealed partial class GameLevelsController
             Log.Error("endless play needs the level controller's endlessSections (data/endless); playing the campaign");
             return null;
         }
-        return EndlessLevel.Build(Runtime.Content, endlessSections, run.Seed, run.Level);
+        endlessSeed = run.Seed;
+        endlessNumber = run.Level;
+        try
+        {
+            return EndlessLevel.Build(Runtime.Content, endlessSections, run.Seed, run.Level);
+        }
+        catch (ContentException e)
+        {
+            // Content `check` refuses; a level that does not build ends the run rather than play half of it.
+            Log.Error($"endless play cannot build its level: {e.Message}; playing the campaign");
+            EndlessRun.Current = null;
+            return null;
+        }
     }
 }

@@ -106,9 +106,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
 
     /// <summary>
     /// The number the player sees for the level in play: its place in the list (from 1) when the level is chosen
-    /// (forced), else the levels completed before it plus one.
+    /// (forced), its number in the run in endless play, else the levels completed before it plus one.
     /// </summary>
-    public int GetLevelNumber() => IsEndless && EndlessRun.Current is { } run ? run.Level
+    public int GetLevelNumber() => IsEndless ? endlessNumber
         : forceLevelIndex ? currentGameLevelIndex + 1 : completedAtStart + 1;
 
     /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
@@ -235,7 +235,7 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         if (gameLevels.Length == 0 || environmentStickList == null)
             return;
         // An endless run walks through the environments as the campaign does, one level after another.
-        int place = endlessLevel != null && EndlessRun.Current is { } run ? run.Level - 1 : currentGameLevelIndex;
+        int place = endlessLevel != null ? endlessNumber - 1 : currentGameLevelIndex;
         var entry = environmentStickList.For(place);
         if (entry == null)
         {
