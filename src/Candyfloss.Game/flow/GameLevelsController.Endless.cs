@@ -19,6 +19,9 @@ public sealed partial class GameLevelsController
     /// <summary>True while this scene plays a level of an endless run.</summary>
     public bool IsEndless => endlessLevel != null;
 
+    /// <summary>The seed of the endless run in play (meaningful while <see cref="IsEndless"/>).</summary>
+    public int EndlessSeed => endlessSeed;
+
     /// <summary>The caption of the level in play: "Level 3", or "Endless 1234 · 3" in an endless run.</summary>
     public string GetCaption() => IsEndless ? EndlessLevel.Caption(endlessSeed, endlessNumber) : UIManager.LevelCaption(GetLevelNumber());
 

@@ -11,6 +11,7 @@ public static class RunReport
         var levels = GameLevelsController.Instance;
         into.Add(new("levelIndex", levels?.CurrentGameLevelIndex ?? -1));
         into.Add(new("levelNumber", levels?.GetLevelNumber() ?? GameLevelsController.CompletedLevels(runtime.Store) + 1));
+        into.Add(new("endlessSeed", levels is { IsEndless: true } ? levels.EndlessSeed : null));
         into.Add(new("outcome", Outcome()));
         var stick = CottonCandyController.Instance;
         into.Add(new("stickZ", stick?.GetStickTransform()?.Position.Z ?? 0f));
