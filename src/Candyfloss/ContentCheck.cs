@@ -72,6 +72,7 @@ public static class ContentCheck
         try
         {
             int levels = 1;
+            bool endlessListed = false;
             for (int i = 0; i < levels; i++)
             {
                 GameLevelsController.ForcedLevelIndex = i;
@@ -88,22 +89,13 @@ public static class ContentCheck
                 }
                 LoggedProblems(runtime, $"{scene}: level {i + 1} at start: ", problems);
                 if (i == 0)
+                {
                     levels = Math.Max(1, GameLevelsController.Instance?.gameLevels.Length ?? 1);
+                    endlessListed = GameLevelsController.Instance?.endlessSections != null;
+                }
             }
-            // And the first level of an endless run, which the list does not hold.
-            GameLevelsController.ForcedLevelIndex = null;
-            EndlessRun.Current = new EndlessRun(1);
-            var run = new Runtime(content, new MemoryStore());
-            try
-            {
-                run.LoadScene(GameSetup.MainScene);
-                new HeadlessGame(run, HeadlessRunner.FrameSeconds).StepFrames(StartFrames);
-                LoggedProblems(run, $"{scene}: {EndlessLevel.Caption(1, 1)} at start: ", problems);
-            }
-            catch (ContentException e)
-            {
-                problems.Add(e.Message);
-            }
+            if (endlessListed)
+                EndlessStartProblems(content, scene, problems);
         }
         finally
         {
@@ -111,6 +103,24 @@ public static class ContentCheck
             EndlessRun.Current = endless;
         }
         return problems;
+    }
+
+    // The first level of an endless run, which the list does not hold; only where the content offers endless play.
+    private static void EndlessStartProblems(ContentLibrary content, string scene, List<string> problems)
+    {
+        GameLevelsController.ForcedLevelIndex = null;
+        EndlessRun.Current = new EndlessRun(1);
+        var run = new Runtime(content, new MemoryStore());
+        try
+        {
+            run.LoadScene(GameSetup.MainScene);
+            new HeadlessGame(run, HeadlessRunner.FrameSeconds).StepFrames(StartFrames);
+            LoggedProblems(run, $"{scene}: {EndlessLevel.Caption(1, 1)} at start: ", problems);
+        }
+        catch (ContentException e)
+        {
+            problems.Add(e.Message);
+        }
     }
 
     private static void LoggedProblems(Runtime runtime, string where, List<string> into)
