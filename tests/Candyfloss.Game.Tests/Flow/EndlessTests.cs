@@ -126,6 +126,7 @@ public sealed class EndlessTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 10), levels.Select(l => l.GetProperty("levelNumber").GetInt32()));
         Assert.Equal("Endless 2027 · 11", root.GetProperty("caption").GetString());
         Assert.Equal(2027, root.GetProperty("endlessSeed").GetInt32());
+        Assert.Equal(-1, root.GetProperty("levelIndex").GetInt32());
         var store = root.GetProperty("store");
         Assert.Equal(10, store.GetProperty(EndlessRun.STORE_BEST).GetInt32());
         Assert.False(store.TryGetProperty(GameLevelsController.STORE_LEVEL_INDEX, out _));
