@@ -9,14 +9,21 @@ using Candyfloss.Game;
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
 // steady-state frame, start-up (content load and first scene), scene reload time and the heap after 5 and after 100
 // reloads, the cost and bytes of a paint stroke, the fluid's cost per fixed step with 500 particles, and managed
-// bytes allocated per sound played and per haptic pulse. With --draw it also measures a drawn frame against an empty
-// window in the same run, and the paint uploads a frame (needs a display). With --sounds DIR it only renders every
-// sound of the game into DIR as WAV files and prints each one's length and loudness.
+// bytes allocated per sound played, per haptic pulse and per frame of the music. With --draw it also measures a drawn
+// frame against an empty window in the same run, and the paint uploads a frame (needs a display). With --sounds DIR
+// it only renders every sound of the game into DIR as WAV files and prints each one's length and loudness; with
+// --music DIR every music loop, with pictures of its waveform, seam and spectrum and the figures of its loop point.
 var culture = CultureInfo.InvariantCulture;
 int soundsAt = Array.IndexOf(args, "--sounds");
 if (soundsAt >= 0)
 {
     RenderSounds(soundsAt + 1 < args.Length ? args[soundsAt + 1] : "sounds");
+    return;
+}
+int musicAt = Array.IndexOf(args, "--music");
+if (musicAt >= 0)
+{
+    MusicBench.Render(musicAt + 1 < args.Length ? args[musicAt + 1] : "music");
     return;
 }
 string data = Directory.CreateTempSubdirectory("cf-bench-").FullName;
@@ -54,6 +61,19 @@ for (int i = 0; i < plays; i++)
 }
 long playAllocated = GC.GetAllocatedBytesForCurrentThread() - playsBefore;
 
+// The music's frame: fades, a duck under a sting and the device fed, over loops that change now and then.
+const int musicFrames = 10000;
+long musicBefore = GC.GetAllocatedBytesForCurrentThread();
+for (int i = 0; i < musicFrames; i++)
+{
+    if (i % 500 == 0)
+        runtime.Audio.Music.Play(GameMusic.All[i / 500 % GameMusic.All.Count]);
+    if (i % 300 == 0)
+        runtime.Audio.Music.Duck(0.9f);
+    runtime.Audio.Update(1f / 60f);
+}
+long musicAllocated = GC.GetAllocatedBytesForCurrentThread() - musicBefore;
+
 var reload = Stopwatch.StartNew();
 runtime.ReloadScene();
 game.StepFrame();
@@ -68,6 +88,7 @@ Console.WriteLine(string.Create(culture, $"allocated per steady frame: {(double)
 Console.WriteLine(string.Create(culture, $"start-up (content + main scene): {startup.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMilliseconds:F1} ms"));
 Console.WriteLine(string.Create(culture, $"allocated per sound played (cloud, coin, haptic pulse with its tick): {(double)playAllocated / (3 * plays):F1} B"));
+Console.WriteLine(string.Create(culture, $"allocated per music frame (fades, ducking, the device fed): {(double)musicAllocated / musicFrames:F1} B"));
 Console.WriteLine(string.Create(culture, $"managed heap after a full GC: {heapAfter5 / 1048576.0:F2} MiB after 5 reloads, {heapAfter100 / 1048576.0:F2} MiB after 100"));
 PaintBench.Strokes(culture, 20000);
 Candyfloss.Bench.FluidBench.Run(Math.Max(frames, 500));

@@ -7,8 +7,8 @@ namespace Candyfloss.Engine.Raylib;
 /// <summary>
 /// The desktop host: opens the window, feeds the mouse (or a script) to the engine, steps it once per frame and
 /// draws. Space is the finger as much as the left button is. Esc or losing focus pauses behind a panel (resume,
-/// restart the level, quit); F11 toggles fullscreen, kept for the next run; F12 saves a screenshot. Keys are read
-/// from the window's queue of presses, so a tap shorter than a frame still counts.
+/// restart the level, quit); F11 toggles fullscreen, kept for the next run; F12 saves a screenshot; F9 a replay.
+/// Keys are read from the window's queue of presses, so a tap shorter than a frame still counts.
 /// </summary>
 public sealed partial class RaylibHost
 {
@@ -28,6 +28,8 @@ public sealed partial class RaylibHost
     private bool quitRequested;
     private bool idle;
     private bool resumed;
+    private bool playbackOver;
+    private float frameTimeCarry;
     private double drawnAt = double.NegativeInfinity;
     private (PauseChoice Hovered, PauseChoice Pressed) drawnLook;
 
@@ -96,14 +98,13 @@ public sealed partial class RaylibHost
             if (paused)
                 HandlePauseMenu();
             if (!paused)
+                StepGame();
+            if (!Drawable(runtime.Scene))
             {
-                FeedInput();
-                // The first step after a pause must not make up for the paused time.
-                float dt = RlRaylib.GetFrameTime();
-                runtime.Step(resumed ? MathF.Min(dt, 1f / Math.Max(1, options.TargetFps)) : dt);
-                resumed = false;
+                // A scene loaded at the end of this step has not started: the last picture stays up a frame.
+                RlRaylib.PollInputEvents();
             }
-            if (NeedsDrawing())
+            else if (NeedsDrawing())
             {
                 DrawFrame(screenshotRequested ? NextScreenshotPath() : null);
                 screenshotRequested = false;
@@ -119,6 +120,32 @@ public sealed partial class RaylibHost
             UpdateFrameRate();
         }
         return 0;
+    }
+
+    private void StepGame()
+    {
+        if (options.Playback is { } playback)
+        {
+            if (!playback.Finished)
+                runtime.Step(playback.FeedNext(runtime));
+            else if (!playbackOver)
+            {
+                playbackOver = true;
+                note.Show(options.PlaybackEnded?.Invoke() ?? "Replay ended", RlRaylib.GetTime());
+            }
+            return;
+        }
+        FeedInput();
+        // The first step after a pause must not make up for the paused time.
+        float dt = RlRaylib.GetFrameTime();
+        if (resumed)
+            dt = MathF.Min(dt, 1f / Math.Max(1, options.TargetFps));
+        // Kept to a tenth of a millisecond, as the run is a function of its frame times and a replay records each
+        // (short numbers); what rounding takes off one frame goes to the next, so game time keeps up with the clock.
+        float stepped = MathF.Round((dt + frameTimeCarry) * 10000f) / 10000f;
+        frameTimeCarry = Math.Clamp(frameTimeCarry + dt - stepped, -0.001f, 0.001f);
+        runtime.Step(stepped);
+        resumed = false;
     }
 
     /// <summary>
@@ -150,7 +177,8 @@ public sealed partial class RaylibHost
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.
             runtime.Step(ScreenshotFrameTime);
-            DrawFrame(i == frames - 1 ? path : null);
+            if (i == frames - 1 || Drawable(runtime.Scene))
+                DrawFrame(i == frames - 1 ? path : null);
         }
         if (!File.Exists(path))
         {
@@ -195,6 +223,9 @@ public sealed partial class RaylibHost
         RlRaylib.EndDrawing();
     }
 
+    /// <summary>True when a scene may be drawn: it has run its first frame (camera placed, interface filled).</summary>
+    public static bool Drawable(Scene? scene) => scene is { HasStarted: true };
+
     /// <summary>What the last frame drew (meshes drawn and culled, triangles, uploads).</summary>
     public DrawStats LastFrame => drawer?.Stats ?? default;
 
@@ -205,13 +236,21 @@ public sealed partial class RaylibHost
             ToggleFullscreen();
         if (keyPresses.Pressed((int)KeyboardKey.F12))
             screenshotRequested = true;
+        if (keyPresses.Pressed((int)KeyboardKey.F9) && options.SaveReplay != null)
+            note.Show(options.SaveReplay(), RlRaylib.GetTime());
         bool focused = RlRaylib.IsWindowFocused();
+        // A modal panel (settings, win, lose) is already a stop: Esc goes to it and no pause panel opens over it.
+        var modal = runtime.Scene?.Widgets.TopModal;
         // Pause on losing focus only after having had it: some window systems never report focus at all.
-        if (wasFocused && !focused && !paused)
+        if (wasFocused && !focused && !paused && modal == null)
             SetPaused(true);
         wasFocused = focused;
         if (keyPresses.Pressed((int)KeyboardKey.Escape))
-            SetPaused(!paused);
+        {
+            // A replay plays the Esc presses it recorded: here Esc only pauses it.
+            if (paused || options.Playback != null || !runtime.EscapeToModal())
+                SetPaused(!paused);
+        }
     }
 
     private void HandlePauseMenu()
@@ -224,8 +263,9 @@ public sealed partial class RaylibHost
                 SetPaused(false);
                 break;
             case PauseChoice.Restart:
-                // As the game's own retry: the scene reloads at the end of the next step.
-                runtime.ReloadScene();
+                // As the game's own retry: the scene reloads at the end of the next step. A replay plays its own restarts.
+                if (options.Playback == null)
+                    runtime.ReloadScene();
                 SetPaused(false);
                 break;
             case PauseChoice.Quit:
@@ -243,8 +283,12 @@ public sealed partial class RaylibHost
             frozen.Release();
             resumed = true;
         }
+        // A paused game starts no sound, since it is not stepped; the music is held where it is.
+        runtime.Audio.Pause(paused);
         // Pausing ends the press: anything held while paused, and the click that resumes, must not reach the game.
-        runtime.Input.Reset();
+        // A replay feeds the resets it recorded instead.
+        if (options.Playback == null)
+            runtime.Input.Reset();
         ResetButtons();
         swallowPointer = true;
     }

@@ -30,6 +30,15 @@ public sealed class RaylibHostOptions
     /// <summary>When set, supplies the pointer every frame instead of the mouse (scripted holds, the bot).</summary>
     public PointerScript? ScriptedPointer { get; set; }
 
+    /// <summary>Called on F9: saves the run so far as a replay and returns the line the window shows about it.</summary>
+    public Func<string>? SaveReplay { get; set; }
+
+    /// <summary>When set, the window plays this recording's frames (input and frame times) instead of the mouse and its own clock.</summary>
+    public FramePlayback? Playback { get; set; }
+
+    /// <summary>Called once the playback's last frame has run; returns the line the window shows then.</summary>
+    public Func<string>? PlaybackEnded { get; set; }
+
     /// <summary>Extra drawers (particles, world text, user interface), called every frame in list order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
 

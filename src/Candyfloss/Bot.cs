@@ -160,13 +160,14 @@ public sealed class Bot
     {
         // The nearest thing ahead decides: good cotton is held into, anything that spoils it is lifted over.
         float nearest = float.MaxValue;
+        float hazard = float.MaxValue;
         bool hold = false;
         clouds.Clear();
         scene.FindObjectsOfType(clouds);
         foreach (var c in clouds)
         {
             float dz = c.Transform.Position.Z - cotton.Z;
-            if (dz < -1.3f || dz > LookAhead || dz >= nearest)
+            if (dz < -1.3f || dz > LookAhead || dz >= nearest || !InLane(c, cotton))
                 continue;
             nearest = dz;
             hold = LooksGood(c);
@@ -181,33 +182,42 @@ public sealed class Bot
                 if (dz > -1.5f && dz < LookAhead + 1f && dz < nearest)
                 {
                     nearest = dz;
+                    hazard = MathF.Min(hazard, dz);
                     hold = false;
                 }
             }
         }
-        if (CutterAhead(scene, cotton.Z, nearest))
+        if (CutterAhead(scene, cotton, nearest))
             hold = false;
+        // A gate decides the stick's angle, unless something that ends the run or burns the cotton comes first.
         var gate = GateAhead(scene, cotton.Z);
-        if (gate.HasValue)
-            return gate.Value;
+        if (gate is (bool down, float gateDz) && hazard > gateDz)
+            return down;
         return hold;
     }
 
+    // A cloud beside the track (on a carriage parked there) is no cloud the cotton meets.
+    private static bool InLane(CottonBlock cloud, Vector3 cotton) =>
+        MathF.Abs(cloud.Transform.Position.X - cotton.X) < LaneHalfWidth;
+
+    // As wide as the cotton's own lane test.
+    private const float LaneHalfWidth = 2.2f;
+
     // A frame over an empty stretch asks to be passed upright (the cotton takes its shape); a frame over good clouds
     // asks to duck, which holding into the clouds does anyway. Past the plane the cut has happened or never will.
-    private bool CutterAhead(Scene scene, float cottonZ, float nearest)
+    private bool CutterAhead(Scene scene, Vector3 cotton, float nearest)
     {
         cutters.Clear();
         scene.FindObjectsOfType(cutters);
         foreach (var cutter in cutters)
         {
             float plane = cutter.Transform.Position.Z;
-            float dz = plane - cottonZ;
+            float dz = plane - cotton.Z;
             if (dz < -0.3f || dz > LookAhead + 1f || (dz >= nearest && nearest > 0f))
                 continue;
             bool overClouds = false;
             foreach (var c in clouds)
-                if (MathF.Abs(c.Transform.Position.Z - plane) < 2.5f && LooksGood(c))
+                if (MathF.Abs(c.Transform.Position.Z - plane) < 2.5f && InLane(c, cotton) && LooksGood(c))
                     overClouds = true;
             if (!overClouds)
                 return true;
@@ -220,12 +230,13 @@ public sealed class Bot
     private static bool LooksGood(CottonBlock cloud) =>
         !cloud.GetIsStinky() && cloud.GetColorData() is not (ColorData.FACE or ColorData.WATER or ColorData.SOLID or ColorData.NONE);
 
-    // Gates show their two panels' labels: take the one that leaves more cotton (down = hold).
-    private bool? GateAhead(Scene scene, float cottonZ)
+    // Gates show their two panels' labels: take the one that leaves more cotton (down = hold), with how far ahead it is.
+    private (bool Down, float Dz)? GateAhead(Scene scene, float cottonZ)
     {
         labels.Clear();
         scene.FindObjectsOfType(labels);
         float? up = null, down = null;
+        float at = float.MaxValue;
         foreach (var l in labels)
         {
             float dz = l.Transform.Position.Z - cottonZ;
@@ -237,10 +248,12 @@ public sealed class Bot
                 continue;
             if (panel == "Up Panel") up = factor;
             else if (panel == "Down Panel") down = factor;
+            else continue;
+            at = MathF.Min(at, dz);
         }
         if (up == null || down == null)
             return null;
-        return down > up;
+        return (down > up, at);
     }
 
     private static float? Factor(string label)

@@ -26,6 +26,10 @@ public sealed class CommandLine
           --title               show the title screen first even where the run would start in the level (headless,
                                 --level, --autoplay, --hold, --screenshot); the bot presses "Play" on it
           --levels K            with --autoplay: stop once K levels have ended (then 180 s of game time a level)
+          --record FILE         write the run's input, seed and start as a replay to FILE when it ends (F9 in the
+                                window saves one into the data folder's replays/ at any time)
+          --replay FILE         play a replay instead of the mouse, the bot or --hold (headless or in the window);
+                                the headless summary gains replayMatched: true when every level ended as recorded
           --screenshot FILE     draw frames in the window, save a PNG to FILE and exit
           --frames N            frames to draw before the screenshot (default 60)
           --size WxH            window size in pixels of a screenshot, or of a first window (e.g. 1024x768)
@@ -72,6 +76,12 @@ public sealed class CommandLine
     /// </summary>
     public bool ShowsTitle => Title || !(Headless || Level != null || Endless != null || Autoplay || Holds.Count > 0 || ScreenshotPath != null);
     public int? Levels { get; private set; }
+
+    /// <summary>Where --record writes the run's replay when it ends, or null.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>The replay --replay plays, or null.</summary>
+    public string? ReplayPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; } = 60;
 
@@ -158,6 +168,12 @@ public sealed class CommandLine
                 case "--levels":
                     c.Levels = ParseInt(a, Next(), 1);
                     break;
+                case "--record":
+                    c.RecordPath = FullPath(a, Next());
+                    break;
+                case "--replay":
+                    c.ReplayPath = FullPath(a, Next());
+                    break;
                 case "--screenshot":
                     c.ScreenshotPath = PngPath(a, Next());
                     break;
@@ -178,7 +194,17 @@ public sealed class CommandLine
             throw new FormatException("--endless plays generated levels; leave out --level");
         if (c.Headless && c.ScreenshotPath != null)
             throw new FormatException("--screenshot needs the window; leave out --headless");
+        if (c.ReplayPath != null && ReplayConflict(args) is string other)
+            throw new FormatException($"--replay plays the recorded input from the recorded start: leave out {other}");
         return c;
+    }
+
+    private static string? ReplayConflict(string[] args)
+    {
+        foreach (var a in args)
+            if (a is "--record" or "--autoplay" or "--hold" or "--level" or "--seed" or "--title" or "--seconds" or "--levels" or "--screenshot")
+                return a;
+        return null;
     }
 
     // The window moves the working directory (see WindowRunner): every path given here is made absolute first.

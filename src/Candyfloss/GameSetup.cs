@@ -14,6 +14,9 @@ public static class GameSetup
     /// <summary>Store key of the master volume, 0 (mute) to 1; absent means full.</summary>
     public const string VolumeKey = VolumeSetting.STORE_VOLUME;
 
+    /// <summary>Store key of the music volume, 0 (mute) to 1 under the master volume; absent means full.</summary>
+    public const string MusicVolumeKey = VolumeSetting.STORE_MUSIC_VOLUME;
+
     /// <summary>The shipped content folder beside the executable.</summary>
     public static string DefaultContentDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -29,29 +32,41 @@ public static class GameSetup
         return content;
     }
 
-    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, a volume from 0 to 1 (and finite, as every float).</summary>
+    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, volumes from 0 to 1 (and finite, as every float).</summary>
     public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
     {
         [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
         [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
         [CoinManager.STORE_COINS] = StoreRange.NotNegative,
         [VolumeKey] = new(0, 1),
+        [MusicVolumeKey] = new(0, 1),
         [EndlessRun.STORE_BEST] = StoreRange.NotNegative,
         [EndlessRun.STORE_SEED] = StoreRange.NotNegative,
     };
 
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
-    public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore)
+    public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore) =>
+        Build(options, logSink, out fileStore, null, out _);
+
+    /// <summary>
+    /// Builds the engine for a run, or for a replay's run (its seed, start and stored progress, saving nothing);
+    /// start says how the run began, for a recording of it.
+    /// </summary>
+    public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore, ReplayFile? replay, out GameStart start)
     {
         // Absolute once, here: the window moves the working directory into it, and the log is written beside.
         string dataDir = options.DataDirectory ?? JsonFileStore.DefaultDirectory()
             ?? throw new FormatException("no folder to keep progress in: neither HOME nor XDG_DATA_HOME is an absolute path; give one with --data-dir DIR");
         // A chosen level is a scratch run: it reads the player's progress but writes nothing into the data folder,
         // neither progress nor the publisher's log (whose level numbers would not be the player's).
-        bool scratchRun = options.Level != null;
+        // A replay is one too: it plays from the progress it recorded.
+        string? level = replay != null ? replay.StartLevel : options.Level;
+        bool scratchRun = level != null || replay != null;
         fileStore = new JsonFileStore(System.IO.Path.Combine(dataDir, "progress.json"), StoreRanges, scratchRun);
         IProgressStore store = fileStore;
-        if (scratchRun)
+        if (replay != null)
+            store = replay.StartStore();
+        else if (scratchRun)
         {
             var scratch = new MemoryStore();
             foreach (var (k, v) in fileStore.Snapshot())
@@ -59,13 +74,21 @@ public static class GameSetup
                 else scratch.SetFloat(k, (float)v);
             store = scratch;
         }
+        var startStore = new List<(string, double, bool)>();
+        foreach (var (k, v) in store.Snapshot())
+            startStore.Add((k, v, store.IsInt(k)));
+        int seed = replay?.Seed ?? options.Seed;
+        bool title = replay?.Title ?? options.ShowsTitle;
+        int? endless = replay != null ? replay.Endless : options.Endless;
+        start = new GameStart(seed, title, level, startStore, endless);
         // A copy that does not own the folder writes nothing there either, so its levels are not logged twice.
         var publisher = new LocalPublisherSdk(scratchRun || fileStore.OwnedElsewhere ? null : dataDir) { SharesFolderWith = fileStore };
         var services = new PlatformServices(publisher);
-        var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, options.Seed);
+        var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, seed);
         runtime.Log.Sink = logSink;
         runtime.Log.Verbose = options.Verbose;
         runtime.Audio.MasterVolume = store.GetFloat(VolumeKey, 1f);
+        runtime.Audio.Music.Volume = store.GetFloat(MusicVolumeKey, 1f);
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)
@@ -73,15 +96,24 @@ public static class GameSetup
         // The level list lives in the main scene: a chosen level is looked up there even when the title comes first.
         SceneTemplate? main = null;
         GameLevelsController.ForcedLevelIndex = null;
-        EndlessRun.Current = options.Endless is int seed ? new EndlessRun(seed) : null;
-        if (options.Level is string choice)
+        EndlessRun.Current = endless is int endlessSeed ? new EndlessRun(endlessSeed) : null;
+        if (level is string choice)
         {
             main = runtime.Content.LoadScene(MainScene);
-            GameLevelsController.ForcedLevelIndex = LevelArgument.Resolve(choice, LevelArgument.LevelsOf(main));
+            try
+            {
+                GameLevelsController.ForcedLevelIndex = LevelArgument.Resolve(choice, LevelArgument.LevelsOf(main));
+            }
+            catch (FormatException e) when (replay != null)
+            {
+                throw new FormatException($"replay {replay.Source}: startLevel: {e.Message}");
+            }
         }
-        if (!options.ShowsTitle || main != null)
+        if (replay != null && replay.Content != ContentHash.Of(options.ContentDirectory))
+            runtime.Log.Warning($"replay {replay.Source} was recorded on other content than {options.ContentDirectory}; it plays, but may not end as recorded");
+        if (!title || main != null)
             runtime.LoadScene(main ?? runtime.Content.LoadScene(MainScene));
-        if (options.ShowsTitle)
+        if (title)
             runtime.LoadScene(TitleScene);
         return runtime;
     }

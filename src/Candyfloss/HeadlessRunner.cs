@@ -12,14 +12,41 @@ public static class HeadlessRunner
 
     public static int Run(CommandLine options, TextWriter output, TextWriter log)
     {
-        var runtime = GameSetup.Build(options, line => log.WriteLine(line), out var store);
+        var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
+        var runtime = GameSetup.Build(options, line => log.WriteLine(line), out var store, replay, out var start);
         // The data folder is given up once the run is over, for the next run of the same process.
         using (store)
         {
+            if (replay != null)
+            {
+                bool matched = Replay(runtime, replay);
+                output.WriteLine(Summarise(runtime, null, matched));
+                return 0;
+            }
+            var recorder = options.RecordPath != null ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
             var bot = Play(runtime, options);
             output.WriteLine(Summarise(runtime, bot));
+            if (recorder != null && !recorder.Save(options.RecordPath!, runtime.Log))
+                return 1;
         }
         return 0;
+    }
+
+    /// <summary>Plays a replay's frames on a built engine; true when every level ended as the file says.</summary>
+    public static bool Replay(Runtime runtime, ReplayFile replay)
+    {
+        var playback = new FramePlayback(replay.Frames);
+        var results = new LevelResults();
+        while (!playback.Finished && !runtime.QuitRequested)
+        {
+            playback.StepNext(runtime);
+            results.Observe(runtime);
+        }
+        runtime.FlushStore(retry: true);
+        bool matched = playback.Finished && results.Levels.SequenceEqual(replay.Levels);
+        if (!matched)
+            runtime.Log.Warning($"replay {replay.Source} did not end as recorded: {ReplayDifference.Describe(replay.Levels, results.Levels)}");
+        return matched;
     }
 
     /// <summary>Plays the run the options describe on a built engine and writes the store at the end; returns the bot, if any.</summary>
@@ -50,8 +77,8 @@ public static class HeadlessRunner
         return bot;
     }
 
-    /// <summary>The summary line: the game's values, every store key, the notifications sent and, with the bot, each level.</summary>
-    public static string Summarise(Runtime runtime, Bot? bot = null)
+    /// <summary>The summary line: the game's values, every store key, the notifications sent, with the bot each level, with a replay whether it matched.</summary>
+    public static string Summarise(Runtime runtime, Bot? bot = null, bool? replayMatched = null)
     {
         var values = new List<KeyValuePair<string, object?>>();
         RunReport.Describe(runtime, values);
@@ -77,6 +104,8 @@ public static class HeadlessRunner
                 w.WriteStringValue(n);
             w.WriteEndArray();
             w.WriteNumber("seconds", Math.Round(runtime.Time.Now, 3));
+            if (replayMatched is bool matched)
+                w.WriteBoolean("replayMatched", matched);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

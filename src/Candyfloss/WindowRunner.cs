@@ -11,13 +11,18 @@ public static class WindowRunner
 
     public static int Run(CommandLine options)
     {
+        // A file that cannot be played is refused before anything opens.
+        var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
         if (!RaylibHost.DisplayAvailable())
         {
             Console.Error.WriteLine(RaylibHost.NoDisplayLine(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
-        var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store);
+        var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store, replay, out var start);
         string dataDir = System.IO.Path.GetDirectoryName(store.FilePath)!;
+        // Every window run is recorded, so F9 can save it; a replay records its own run to tell whether it matched.
+        bool recorded = options.ScreenshotPath == null || options.RecordPath != null;
+        var recorder = recorded ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
         var host = new RaylibHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -32,6 +37,19 @@ public static class WindowRunner
             host.Width = width;
             host.Height = height;
         }
+        if (replay != null)
+        {
+            host.Playback = new FramePlayback(replay.Frames);
+            host.PlaybackEnded = () => ReplayEndNote(replay, recorder!, runtime.Log);
+            if (replay.Frames.Frames.Count > 0 && options.Size == null)
+            {
+                // The window opens at the recorded size, so the picture is the one the player saw.
+                host.Width = (int)replay.Frames.Frames[0].Screen.X;
+                host.Height = (int)replay.Frames.Frames[0].Screen.Y;
+            }
+        }
+        else if (recorder != null)
+            host.SaveReplay = () => SaveReplay(recorder, System.IO.Path.Combine(dataDir, "replays"), runtime.Log);
         if (options.Autoplay)
         {
             var bot = new Bot();
@@ -55,7 +73,31 @@ public static class WindowRunner
             // failed earlier is tried once more.
             runtime.FlushStore(retry: true);
             store.Dispose();
+            if (options.RecordPath != null && recorder != null)
+                recorder.Save(options.RecordPath, runtime.Log);
         }
+    }
+
+    /// <summary>Saves the run so far into the folder under a new name; returns the line the window shows.</summary>
+    public static string SaveReplay(ReplayRecorder recorder, string folder, GameLog log)
+    {
+        string path = ScreenshotNames.Next(folder, DateTime.Now, File.Exists, ".json");
+        string file = System.IO.Path.GetFileName(path);
+        if (!recorder.Save(path, log))
+            return "Replay not saved: cannot write " + file;
+        return "Replay saved: " + file;
+    }
+
+    private static string ReplayEndNote(ReplayFile replay, ReplayRecorder recorder, GameLog log)
+    {
+        var played = recorder.ToFile().Levels;
+        if (played.SequenceEqual(replay.Levels))
+        {
+            log.Info($"replay {replay.Source} ended as recorded");
+            return "Replay ended as recorded";
+        }
+        log.Warning($"replay {replay.Source} did not end as recorded: {ReplayDifference.Describe(replay.Levels, played)}");
+        return "Replay ended otherwise than recorded (see the log)";
     }
 
     /// <summary>Multisampling is on unless --no-msaa or the store's setting turns it off.</summary>

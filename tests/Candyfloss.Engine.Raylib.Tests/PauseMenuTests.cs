@@ -25,6 +25,20 @@ public sealed class PauseMenuTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 600)]
+    [InlineData(800, 450)]
+    public void In_a_landscape_window_the_panel_takes_about_half_the_height(int w, int h)
+    {
+        var menu = new PauseMenu();
+        menu.Layout(new Vector2(w, h));
+
+        Assert.True(menu.Panel.Height <= 0.6f * h, $"panel {menu.Panel.Height} px tall in a {h} px window");
+        Assert.True(menu.Panel.Height >= 0.4f * h, $"panel {menu.Panel.Height} px tall in a {h} px window: too small to read");
+    }
+
     [Fact]
     public void Points_outside_the_buttons_hit_none()
     {

@@ -47,6 +47,58 @@ public sealed class UiWorldTextTests : IDisposable
     }
 
     [Fact]
+    public void Large_world_text_keeps_an_edge_about_a_pixel_wide()
+    {
+        var runtime = TestScenes.NewRuntime();
+        var scene = runtime.Scene!;
+        TestScenes.AddCamera(scene, new Vector3(0, 0, -6), Vector3.Zero);
+        // About 220 pixels a line: several times the size the glyphs are kept at.
+        var label = UiShowcase.AddWorldText(scene, new Vector3(0, 0, -3f), "I");
+        label.size = 2.4f;
+        label.outline = false;
+        label.color = new Color(1f, 1f, 1f);
+
+        var image = shots.Take(runtime, 320, 320);
+
+        var sky = image[2, 2];
+        int full = 0, soft = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var c = image[x, y];
+                if (c.R > 245 && c.G > 245 && c.B > 245)
+                    full++;
+                else if (Math.Abs(c.R - sky.R) + Math.Abs(c.G - sky.G) + Math.Abs(c.B - sky.B) > 24)
+                    soft++;
+            }
+        Assert.True(full > 3000, $"the letter covers {full} pixels");
+        // A bitmap scaled up blurs its edge over several pixels; a sharp one is a pixel or two round the letter.
+        float ratio = soft / (float)full;
+        Assert.True(ratio < 0.12f, $"{soft} soft edge pixels round {full} solid ones ({ratio:F3})");
+    }
+
+    [Fact]
+    public void The_water_flag_s_label_shows_whole_to_a_camera_above_it()
+    {
+        int Letters(bool cloth)
+        {
+            var runtime = TestScenes.NewRuntime();
+            var scene = runtime.Scene!;
+            // Behind and above, as the water run's camera sees a planted flag.
+            TestScenes.AddCamera(scene, new Vector3(0.45f, 3.2f, -2.6f), new Vector3(32f, 0f, 0f));
+            var flag = scene.Spawn(runtime.Content.LoadPrefab("prefabs/endings/water/flag"));
+            flag.Transform.Find("Cloth")!.SceneObject.SetActive(cloth);
+            var image = shots.Take(runtime, cloth ? "flag" : "flag-no-cloth", 320, 320);
+            return image.Count(c => c.R > 235 && c.G > 235 && c.B > 235);
+        }
+
+        int alone = Letters(cloth: false), onCloth = Letters(cloth: true);
+
+        Assert.True(alone > 150, $"the label shows {alone} pixels on its own");
+        Assert.True(onCloth > alone * 0.9f, $"the cloth hides the label: {onCloth} of {alone} pixels show");
+    }
+
+    [Fact]
     public void A_world_text_behind_a_solid_is_hidden_and_one_in_front_shows()
     {
         var runtime = TestScenes.NewRuntime();

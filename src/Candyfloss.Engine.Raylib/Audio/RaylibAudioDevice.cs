@@ -5,9 +5,10 @@ namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
 /// The sound card through raylib. A clip is turned into a raylib sound the first time it plays, with a few
-/// aliases so one clip can overlap itself; later plays reuse them and allocate nothing.
+/// aliases so one clip can overlap itself; later plays reuse them and allocate nothing. Music is streamed: each
+/// frame refills whichever half of the stream's buffer has been heard, from a cursor that wraps around the loop.
 /// </summary>
-internal sealed class RaylibAudioDevice : IAudioDevice
+internal sealed partial class RaylibAudioDevice : IAudioDevice
 {
     // Voices per clip: enough for a clip to overlap itself a few times, few enough that a burst stays a sound.
     private const int VoicesPerClip = 4;
@@ -70,6 +71,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     /// <inheritdoc/>
     public void Dispose()
     {
+        CloseMusic();
         for (int i = 0; i < voices.Count; i++)
             if (i % VoicesPerClip != 0)
                 RlRaylib.UnloadSoundAlias(voices[i]);

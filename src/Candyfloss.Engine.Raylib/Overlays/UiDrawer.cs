@@ -85,20 +85,30 @@ public sealed partial class UiDrawer : IOverlayDrawer, IDisposable
         Color color, bool outline, Color outlineColor, float alpha)
     {
         var sink = new ScreenGlyphs(fonts.TextureId, origin, size / fonts.BaseSize, default);
+        float w = MathF.Max(1f, size * OutlineWidth);
+        fonts.BeginGlyphs(outline && fonts.CutsOutlines ? w : 0f, size);
         if (outline)
         {
-            float w = MathF.Max(1f, size * OutlineWidth);
             sink.Color = Tint(outlineColor, alpha);
-            for (int k = 0; k < 8; k++)
+            if (fonts.CutsOutlines)
             {
-                var d = Sdf.Dir(k * 45f) * w;
-                sink.Origin = origin + d;
+                // The same glyphs cut lower: a round outline of even width.
                 TextLayout.Run(fonts, text, alignment, ref sink);
+                fonts.SetOutline(0f, size);
             }
-            sink.Origin = origin;
+            else
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    sink.Origin = origin + Sdf.Dir(k * 45f) * w;
+                    TextLayout.Run(fonts, text, alignment, ref sink);
+                }
+                sink.Origin = origin;
+            }
         }
         sink.Color = Tint(color, alpha);
         TextLayout.Run(fonts, text, alignment, ref sink);
+        fonts.EndGlyphs();
     }
 
     internal static RlColor Tint(Color c, float alpha) => RaylibConvert.ToRaylib(c with { a = c.a * alpha });

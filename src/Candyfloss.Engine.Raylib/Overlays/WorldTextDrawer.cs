@@ -88,21 +88,32 @@ public sealed class WorldTextDrawer : IOverlayDrawer, IDisposable
             || centre.X < -reach || centre.Y < -reach || centre.X > view.ScreenSize.X + reach || centre.Y > view.ScreenSize.Y + reach)
             return;
         var sink = new WorldGlyphs(fonts.TextureId, position, right * k, up * k);
+        // The outline's width is in screen pixels, whatever the text's distance.
+        float w = MathF.Max(1f, pixels * UiDrawer.OutlineWidth);
+        fonts.BeginGlyphs(t.outline && fonts.CutsOutlines ? w : 0f, pixels);
         if (t.outline)
         {
-            // The outline's width is in screen pixels, turned into metres at the text's distance.
-            float w = MathF.Max(1f, pixels * UiDrawer.OutlineWidth) * view.PixelSizeAt(depth);
             sink.Color = UiDrawer.Tint(t.outlineColor, 1f);
-            for (int d = 0; d < 8; d++)
+            if (fonts.CutsOutlines)
             {
-                var dir = Sdf.Dir(d * 45f) * w;
-                sink.Offset = right * dir.X - up * dir.Y;
                 TextLayout.Run(fonts, t.text, UiTextAlignment.Center, ref sink);
+                fonts.SetOutline(0f, pixels);
             }
-            sink.Offset = Vector3.Zero;
+            else
+            {
+                float metresWide = w * view.PixelSizeAt(depth);
+                for (int d = 0; d < 8; d++)
+                {
+                    var dir = Sdf.Dir(d * 45f) * metresWide;
+                    sink.Offset = right * dir.X - up * dir.Y;
+                    TextLayout.Run(fonts, t.text, UiTextAlignment.Center, ref sink);
+                }
+                sink.Offset = Vector3.Zero;
+            }
         }
         sink.Color = UiDrawer.Tint(t.color, 1f);
         TextLayout.Run(fonts, t.text, UiTextAlignment.Center, ref sink);
+        fonts.EndGlyphs();
         LastDrawn++;
     }
 

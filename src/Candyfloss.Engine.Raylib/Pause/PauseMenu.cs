@@ -13,6 +13,7 @@ public sealed class PauseMenu
 
     // Reference sizes at a scale of 1 (a 600-pixel-wide portrait window).
     private const float PanelWidth = 420f, Padding = 34f, TitleHeight = 92f, ButtonHeight = 68f, Gap = 18f;
+    private const float MaxHeightShare = 0.55f, MaxScale = 1.25f;
     private readonly ScreenRect[] buttons = new ScreenRect[3];
     private Vector2 laidOutFor = new(-1f);
     private PauseChoice pressed;
@@ -48,8 +49,8 @@ public sealed class PauseMenu
             return;
         laidOutFor = screen;
         float height = Padding * 2f + TitleHeight + 3f * ButtonHeight + 2f * Gap;
-        // Fits a narrow portrait window by its width and a short landscape one by its height.
-        Scale = MathF.Max(0.3f, MathF.Min(screen.X * 0.85f / PanelWidth, MathF.Min(screen.Y * 0.8f / height, 1.6f)));
+        // Fits a narrow portrait window by its width; in a wide one it takes at most about half the height.
+        Scale = MathF.Max(0.3f, MathF.Min(screen.X * 0.85f / PanelWidth, MathF.Min(screen.Y * MaxHeightShare / height, MaxScale)));
         float w = PanelWidth * Scale, h = height * Scale;
         Panel = new ScreenRect((screen.X - w) * 0.5f, (screen.Y - h) * 0.5f, w, h);
         float pad = Padding * Scale;

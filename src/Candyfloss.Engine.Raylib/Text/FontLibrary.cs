@@ -6,26 +6,32 @@ using RlRaylib = Raylib_cs.Raylib;
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// The game's one font, loaded once (at <see cref="LoadSize"/> pixels, filtered for drawing smaller or larger) with
-/// the characters the game writes. A missing or unreadable font file falls back to raylib's built-in font, with one
-/// warning. Loads on first use, so it needs an open window; dispose before closing it.
+/// The game's one font, loaded once with the characters the game writes. The shipped font is kept as a distance
+/// field (<see cref="LoadSize"/> pixels a line, baked from glyphs rasterised at twice that), which a small shader
+/// cuts sharp at any size; outlines are the same field cut lower. A missing or unreadable font file falls back to
+/// raylib's built-in bitmap font, with one warning. Loads on first use, so it needs an open window; dispose before
+/// closing it.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    /// <summary>Pixel size the glyphs are rasterised at.</summary>
+    /// <summary>Line height of the kept glyphs, in pixels.</summary>
     public const int LoadSize = 64;
 
     /// <summary>The font file, relative to the content folder.</summary>
     public const string FontFile = "fonts/DejaVuSans-Bold.ttf";
 
-    private const string Extra = "÷×★☆♥…–—‘’“”•€°";
+    private const string Extra = "÷×★☆♥…–—‘’“”•€°→";
+    private const int AtlasWidth = 1024;
     private readonly string path;
     private readonly GameLog log;
     private readonly int[] ascii = new int[256];
     private readonly Dictionary<int, int> others = new();
+    private readonly TextShader shader = new();
     private FontGlyph[] glyphs = Array.Empty<FontGlyph>();
-    private Font font;
-    private bool loaded, ownsFont;
+    private Texture2D atlas;
+    private Font fallback;
+    private bool loaded, sdf;
+    private float baseSize;
     private int fallbackGlyph;
 
     /// <summary>A font library for a content folder; reports problems to the log.</summary>
@@ -36,12 +42,12 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>True when the shipped font is in use (false: raylib's built-in font, or not loaded yet).</summary>
-    public bool UsingShippedFont => loaded && ownsFont;
+    public bool UsingShippedFont => loaded && sdf;
 
     /// <summary>Line height of the loaded glyphs, in their pixels.</summary>
-    internal float BaseSize => font.BaseSize;
+    internal float BaseSize => baseSize;
 
-    internal uint TextureId => font.Texture.Id;
+    internal uint TextureId => sdf ? atlas.Id : fallback.Texture.Id;
 
     /// <summary>Loads the font if it is not loaded yet.</summary>
     public void EnsureLoaded()
@@ -49,8 +55,11 @@ public sealed class FontLibrary : IDisposable
         if (loaded)
             return;
         loaded = true;
-        font = Load();
-        BuildTable();
+        if (LoadShipped())
+            return;
+        fallback = RlRaylib.GetFontDefault();
+        baseSize = fallback.BaseSize;
+        BuildFallbackTable();
     }
 
     /// <summary>Every codepoint the font is asked for: printable ASCII, Latin-1 letters and a few symbols.</summary>
@@ -66,33 +75,182 @@ public sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    private Font Load()
+    /// <summary>
+    /// Starts drawing glyphs with the outline cut this many screen pixels out from the glyph's edge (0: the glyph
+    /// itself) at a drawn line height of <paramref name="pixelSize"/>. Ends with <see cref="EndGlyphs"/>.
+    /// </summary>
+    internal void BeginGlyphs(float outlinePixels, float pixelSize)
+    {
+        if (sdf)
+            shader.Begin(Threshold(outlinePixels, pixelSize));
+    }
+
+    /// <summary>Cuts the glyphs that follow at another outline width (see <see cref="BeginGlyphs"/>).</summary>
+    internal void SetOutline(float outlinePixels, float pixelSize)
+    {
+        if (sdf)
+            shader.SetThreshold(Threshold(outlinePixels, pixelSize));
+    }
+
+    /// <summary>Ends the glyphs started by <see cref="BeginGlyphs"/>.</summary>
+    internal void EndGlyphs()
+    {
+        if (sdf)
+            shader.End();
+    }
+
+    /// <summary>True when an outline is drawn by cutting the field lower (else by drawing the glyphs shifted round).</summary>
+    internal bool CutsOutlines => sdf;
+
+    /// <summary>The field value at a distance outside the outline: 0.5 on it, 0 at <see cref="SdfGlyphBaker.Spread"/> kept pixels.</summary>
+    public static float Threshold(float outlinePixels, float pixelSize)
+    {
+        if (outlinePixels <= 0f || pixelSize <= 0f)
+            return 0.5f;
+        float kept = MathF.Min(outlinePixels * LoadSize / pixelSize, SdfGlyphBaker.Spread - 1f);
+        return 0.5f - kept / (2f * SdfGlyphBaker.Spread);
+    }
+
+    private unsafe bool LoadShipped()
     {
         if (!File.Exists(path))
         {
             log.Warning($"font {RelativeName()} is missing; drawing text with the built-in font");
-            return RlRaylib.GetFontDefault();
+            return false;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            log.Warning($"font {RelativeName()} could not be read ({e.Message}); drawing text with the built-in font");
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            log.Warning($"font {RelativeName()} could not be read ({e.Message}); drawing text with the built-in font");
+            return false;
+        }
+        if (!shader.Load())
+        {
+            log.Warning("the text shader does not compile; drawing text with the built-in font");
+            return false;
         }
         int[] codepoints = Codepoints();
-        var f = RlRaylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == RlRaylib.GetFontDefault().Texture.Id)
+        const int rasterSize = LoadSize * SdfGlyphBaker.Oversample;
+        GlyphInfo* raw;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            raw = RlRaylib.LoadFontData(d, data.Length, rasterSize, cp, codepoints.Length, FontType.Default);
+        if (raw == null)
         {
             log.Warning($"font {RelativeName()} could not be read; drawing text with the built-in font");
-            return RlRaylib.GetFontDefault();
+            shader.Dispose();
+            return false;
         }
-        ownsFont = true;
-        // Text is drawn both smaller and larger than it was rasterised: mipmaps for small, bilinear for large.
-        RlRaylib.GenTextureMipmaps(ref f.Texture);
-        RlRaylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return f;
+        try
+        {
+            BuildAtlas(raw, codepoints.Length);
+        }
+        finally
+        {
+            RlRaylib.UnloadFontData(raw, codepoints.Length);
+        }
+        sdf = true;
+        baseSize = LoadSize;
+        return true;
+    }
+
+    // Bakes each glyph's field and packs the fields on shelves into one texture (alpha carries the field).
+    private unsafe void BuildAtlas(GlyphInfo* raw, int count)
+    {
+        var fields = new byte[count][];
+        var sizes = new (int W, int H)[count];
+        var places = new (int X, int Y)[count];
+        int x = 0, y = 0, shelf = 0;
+        const int k = SdfGlyphBaker.Oversample;
+        // Baking is the slow part of start-up: the glyphs are independent, so they bake side by side.
+        var images = new Image[count];
+        for (int i = 0; i < count; i++)
+            images[i] = raw[i].Image;
+        Parallel.For(0, count, i =>
+        {
+            var img = images[i];
+            if (img.Width > 0 && img.Height > 0 && img.Data != null)
+                fields[i] = SdfGlyphBaker.Bake(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height), img.Width, img.Height);
+        });
+        for (int i = 0; i < count; i++)
+        {
+            var img = images[i];
+            if (fields[i] == null)
+                continue;
+            var size = SdfGlyphBaker.BakedSize(img.Width, img.Height);
+            sizes[i] = size;
+            if (x + size.Width > AtlasWidth)
+            {
+                x = 0;
+                y += shelf + 1;
+                shelf = 0;
+            }
+            places[i] = (x, y);
+            x += size.Width + 1;
+            shelf = Math.Max(shelf, size.Height);
+        }
+        int height = y + shelf + 1;
+        var pixels = new byte[AtlasWidth * height * 2];
+        for (int i = 0; i < pixels.Length; i += 2)
+            pixels[i] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            if (fields[i] == null)
+                continue;
+            var (w, h) = sizes[i];
+            var (px, py) = places[i];
+            for (int row = 0; row < h; row++)
+                for (int col = 0; col < w; col++)
+                    pixels[((py + row) * AtlasWidth + px + col) * 2 + 1] = fields[i][row * w + col];
+        }
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            atlas = RlRaylib.LoadTextureFromImage(image);
+        }
+        RlRaylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        Array.Fill(ascii, -1);
+        others.Clear();
+        glyphs = new FontGlyph[count];
+        float tw = AtlasWidth, th = height;
+        for (int i = 0; i < count; i++)
+        {
+            var info = raw[i];
+            float advance = (float)info.AdvanceX / k;
+            if (fields[i] == null)
+                glyphs[i] = new FontGlyph(Vector4.Zero, Vector2.Zero, Vector2.Zero, advance);
+            else
+            {
+                var (w, h) = sizes[i];
+                var (px, py) = places[i];
+                glyphs[i] = new FontGlyph(
+                    new Vector4(px / tw, py / th, (px + w) / tw, (py + h) / th),
+                    new Vector2((float)info.OffsetX / k - SdfGlyphBaker.Pad, (float)info.OffsetY / k - SdfGlyphBaker.Pad),
+                    new Vector2(w, h),
+                    advance);
+            }
+            Register(info.Value, i);
+        }
+        SetFallbackGlyph();
     }
 
     private static string RelativeName() => "content/" + FontFile;
 
-    private unsafe void BuildTable()
+    // raylib's built-in font: its bitmap glyphs, drawn as they are.
+    private unsafe void BuildFallbackTable()
     {
         Array.Fill(ascii, -1);
         others.Clear();
+        var font = fallback;
         glyphs = new FontGlyph[font.GlyphCount];
         float tw = MathF.Max(1, font.Texture.Width), th = MathF.Max(1, font.Texture.Height);
         float pad = font.GlyphPadding;
@@ -106,11 +264,21 @@ public sealed class FontLibrary : IDisposable
                 new Vector2(info.OffsetX - pad, info.OffsetY - pad),
                 new Vector2(rec.Width + 2 * pad, rec.Height + 2 * pad),
                 advance);
-            if (info.Value is >= 0 and < 256)
-                ascii[info.Value] = i;
-            else
-                others[info.Value] = i;
+            Register(info.Value, i);
         }
+        SetFallbackGlyph();
+    }
+
+    private void Register(int codepoint, int index)
+    {
+        if (codepoint is >= 0 and < 256)
+            ascii[codepoint] = index;
+        else
+            others[codepoint] = index;
+    }
+
+    private void SetFallbackGlyph()
+    {
         fallbackGlyph = Find('?');
         if (fallbackGlyph < 0)
             fallbackGlyph = 0;
@@ -146,10 +314,13 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Unloads the font; it loads again on next use.</summary>
     public void Dispose()
     {
-        if (loaded && ownsFont)
-            RlRaylib.UnloadFont(font);
-        loaded = ownsFont = false;
-        font = default;
+        if (loaded && sdf)
+            RlRaylib.UnloadTexture(atlas);
+        shader.Dispose();
+        loaded = sdf = false;
+        atlas = default;
+        fallback = default;
+        baseSize = 0f;
         glyphs = Array.Empty<FontGlyph>();
     }
 }

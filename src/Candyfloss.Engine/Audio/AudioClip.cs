@@ -21,6 +21,9 @@ public sealed class AudioClip
     /// <summary>The recipe.</summary>
     public SynthSound Sound { get; }
 
+    /// <summary>True for a sting the music makes room for: it ducks while the clip sounds.</summary>
+    public bool DucksMusic { get; init; }
+
     /// <summary>Length in seconds.</summary>
     public float Seconds => Sound.Seconds;
 

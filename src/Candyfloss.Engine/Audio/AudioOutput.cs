@@ -16,12 +16,16 @@ public sealed class AudioOutput
     {
         this.log = log;
         Device = new SilentAudioDevice();
+        Music.Attach(Device);
         // A stream apart from the game's: which sound plays never changes the rest of a seeded run.
         Random = new GameRandom(seed ^ 0x50D5);
     }
 
     /// <summary>The device sounds go to.</summary>
     public IAudioDevice Device { get; private set; }
+
+    /// <summary>The background music.</summary>
+    public MusicPlayer Music { get; } = new();
 
     /// <summary>The random source for choosing among sounds.</summary>
     public GameRandom Random { get; }
@@ -48,6 +52,40 @@ public sealed class AudioOutput
         device.MasterVolume = masterVolume;
         if (previous != device)
             previous.Dispose();
+        try
+        {
+            Music.Attach(device);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException && device is not SilentAudioDevice)
+        {
+            PlaySilent($"the sound device failed ({e.Message})");
+        }
+    }
+
+    /// <summary>Holds the music while the game is paused (effects need nothing: a paused game starts none).</summary>
+    public void Pause(bool hold)
+    {
+        try
+        {
+            Music.Pause(hold);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            PlaySilent($"the sound device failed ({e.Message})");
+        }
+    }
+
+    /// <summary>Moves the music on by a frame of unscaled seconds and keeps the device fed; the runtime calls it each step.</summary>
+    public void Update(float seconds)
+    {
+        try
+        {
+            Music.Update(seconds);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            PlaySilent($"the sound device failed ({e.Message})");
+        }
     }
 
     /// <summary>Goes silent for a reason the log names (once per run): no sound device, or a broken one.</summary>
@@ -67,6 +105,8 @@ public sealed class AudioOutput
     {
         if (countAsSound)
             Played++;
+        if (clip.DucksMusic)
+            Music.Duck(clip.Seconds);
         float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
         try
         {

@@ -14,4 +14,16 @@ public interface IAudioDevice : IDisposable
 
     /// <summary>Volume of everything, 0 to 1.</summary>
     float MasterVolume { set; }
+
+    /// <summary>Starts a music loop from its start, replacing the music before; null stops the music.</summary>
+    void PlayMusic(MusicLoop? loop);
+
+    /// <summary>Volume of the music, 0 to 1 under the master volume; heard at once.</summary>
+    float MusicVolume { set; }
+
+    /// <summary>Holds the music where it is (true), or lets it go on from there.</summary>
+    bool MusicPaused { set; }
+
+    /// <summary>Keeps streamed music fed; called once a frame, allocates nothing.</summary>
+    void Update();
 }

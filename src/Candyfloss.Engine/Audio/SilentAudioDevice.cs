@@ -35,6 +35,30 @@ public sealed class SilentAudioDevice : IAudioDevice
         }
     }
 
+    /// <summary>The music last started (its samples are never rendered here), or null.</summary>
+    public MusicLoop? Music { get; private set; }
+
+    /// <summary>Times music was started or stopped.</summary>
+    public int MusicChanges { get; private set; }
+
+    /// <inheritdoc/>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <inheritdoc/>
+    public bool MusicPaused { get; set; }
+
+    /// <inheritdoc/>
+    public void PlayMusic(MusicLoop? loop)
+    {
+        Music = loop;
+        MusicChanges++;
+    }
+
+    /// <inheritdoc/>
+    public void Update()
+    {
+    }
+
     /// <inheritdoc/>
     public int Play(AudioClip clip, float volume)
     {

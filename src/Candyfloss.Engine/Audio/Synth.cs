@@ -6,18 +6,42 @@ public static class Synth
     /// <summary>Samples per second of every rendered clip.</summary>
     public const int SampleRate = 22050;
 
-    // The mix is soft-limited just below full scale, so stacked voices never clip hard.
     private const float Ceiling = 0.95f;
 
     /// <summary>Renders a sound; the same recipe always gives the same samples.</summary>
     public static float[] Render(SynthSound sound)
     {
+        var samples = Mix(sound);
+        Limit(samples);
+        return samples;
+    }
+
+    /// <summary>
+    /// Renders one turn of a loop of the given length, before the peak limit: whatever rings past the end (a note
+    /// held over the loop point, a release tail) is folded into the start, so the loop repeats with no seam.
+    /// </summary>
+    public static float[] RenderLoop(SynthSound sound, float loopSeconds)
+    {
+        var mix = Mix(sound);
+        var loop = new float[Math.Max(1, (int)MathF.Round(loopSeconds * SampleRate))];
+        for (int i = 0; i < mix.Length; i++)
+            loop[i % loop.Length] += mix[i];
+        return loop;
+    }
+
+    /// <summary>Soft-limits samples just below full scale in place, so stacked voices never clip hard.</summary>
+    public static void Limit(float[] samples)
+    {
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = Ceiling * MathF.Tanh(samples[i] / Ceiling);
+    }
+
+    private static float[] Mix(SynthSound sound)
+    {
         var samples = new float[Math.Max(1, (int)MathF.Ceiling(sound.Seconds * SampleRate))];
         uint seed = 0x9E3779B9u;
         foreach (var voice in sound.Voices)
             AddVoice(samples, voice, sound.Volume, seed++);
-        for (int i = 0; i < samples.Length; i++)
-            samples[i] = Ceiling * MathF.Tanh(samples[i] / Ceiling);
         return samples;
     }
 
@@ -25,7 +49,8 @@ public static class Synth
     {
         int first = (int)(v.Start * SampleRate);
         int count = Math.Min(samples.Length - first, (int)(v.Length * SampleRate));
-        if (count <= 0 || first < 0)
+        // A tone at or above half the sample rate would fold back as a stray lower one: it is left out.
+        if (count <= 0 || first < 0 || (v.Wave != SynthWave.Noise && MathF.Max(v.From, v.To) * (1f + v.Vibrato) >= SampleRate / 2f))
             return;
         double phase = 0.0;
         float filtered = 0f;

@@ -2,13 +2,15 @@ using System.Text;
 
 namespace Candyfloss.Engine;
 
-/// <summary>Writes a clip as a 16-bit mono WAV file, to listen to a sound outside the game.</summary>
+/// <summary>Writes a clip or a loop as a 16-bit mono WAV file, to listen to a sound outside the game.</summary>
 public static class WavFile
 {
     /// <summary>Writes the samples of a clip to a file.</summary>
-    public static void Write(string path, AudioClip clip)
+    public static void Write(string path, AudioClip clip) => Write(path, clip.Samples);
+
+    /// <summary>Writes mono samples from −1 to 1 at <see cref="Synth.SampleRate"/> to a file.</summary>
+    public static void Write(string path, float[] samples)
     {
-        var samples = clip.Samples;
         using var w = new BinaryWriter(File.Create(path), Encoding.ASCII);
         int bytes = samples.Length * 2;
         w.Write("RIFF"u8);

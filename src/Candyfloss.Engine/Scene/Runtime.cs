@@ -10,6 +10,7 @@ public sealed class Runtime
     private bool reloadRequested;
     private string? nextScene;
     private bool saveProblemLogged;
+    private bool escaped;
 
     /// <summary>Creates an engine over a content library and a store.</summary>
     public Runtime(ContentLibrary content, IProgressStore store, PlatformServices? services = null, int seed = 1)
@@ -87,19 +88,42 @@ public sealed class Runtime
     /// <summary>Loads another scene from content ("scenes/main") at the end of this frame; reloads then rebuild that one.</summary>
     public void LoadSceneAtFrameEnd(string path) => nextScene = path;
 
+    /// <summary>
+    /// Esc from the host between frames: the modal panel in charge (laid out for the screen last fed) closes as Esc
+    /// closes it; true when a modal panel took the key. A recording keeps it as input of the next frame.
+    /// </summary>
+    public bool EscapeToModal()
+    {
+        if (Scene == null)
+            return false;
+        // A panel the last frame opened is only in charge once laid out; the window did that when it drew.
+        Scene.Widgets.Refresh(Input.ScreenSize);
+        bool taken = Scene.Widgets.EscapeToModal();
+        escaped |= taken;
+        return taken;
+    }
+
     /// <summary>True once the game asked to end (a Quit button); the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>When set, sees every frame's input and length before the frame runs (a replay being recorded).</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
     /// <summary>Steps one frame of the given length (seconds, capped at a third of a second).</summary>
     public void Step(float frameSeconds)
     {
         Current = this;
+        // A reload asked for between frames came from the host (the pause panel), not from the game: it is input.
+        Recorder?.Record(new FrameInput(GameTime.SteppedLength(frameSeconds), Input.PointerHeld, Input.PointerPosition, Input.KeyHeld,
+            Input.ScreenSize, Input.ResumedAfterReset, reloadRequested && nextScene == null, escaped), Input.Touches);
+        escaped = false;
         Time.BeginFrame(frameSeconds);
         Services.BeginFrame();
         Scene?.Frame();
+        Audio.Update(Time.UnscaledDeltaTime);
         if (nextScene != null)
         {
             string path = nextScene;

@@ -46,6 +46,7 @@ public sealed partial class Scene
                 Guard(c, static x => x.CallLateUpdate(), "late update");
         }
         ProcessDestruction();
+        HasStarted = true;
     }
 
     private void RunPendingStarts()

@@ -43,6 +43,12 @@ public sealed partial class Scene
     /// <summary>Fog, ambient light and other scene-wide render settings.</summary>
     public RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>
+    /// True once the scene has run a whole frame: its start pass has placed the camera and filled the interface,
+    /// so it can be drawn. Before that a picture of it would show defaults.
+    /// </summary>
+    public bool HasStarted { get; private set; }
+
     internal RoutineRunner Routines { get; }
 
     internal DelayedCalls DelayedCalls { get; }

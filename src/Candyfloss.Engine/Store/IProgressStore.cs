@@ -27,6 +27,9 @@ public interface IProgressStore
     /// <summary>Removes every key.</summary>
     void DeleteAll();
 
+    /// <summary>True when the key holds an int (not a float); stores that cannot tell say false.</summary>
+    bool IsInt(string key) => false;
+
     /// <summary>Every key with its value (ints and floats), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, double>> Snapshot();
 

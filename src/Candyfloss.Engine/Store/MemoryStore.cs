@@ -46,6 +46,9 @@ public sealed class MemoryStore : IProgressStore
     }
 
     /// <inheritdoc/>
+    public bool IsInt(string key) => intKeys.Contains(key);
+
+    /// <inheritdoc/>
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot() => new List<KeyValuePair<string, double>>(values);
 
     /// <inheritdoc/>

@@ -46,11 +46,13 @@ public sealed class GameTime
 
     internal double Accumulator { get; set; }
 
+    /// <summary>The length a frame is stepped with: non-finite and negative times count as 0, long ones as <see cref="MaximumFrameTime"/>.</summary>
+    public static float SteppedLength(float frameSeconds) =>
+        !float.IsFinite(frameSeconds) || frameSeconds < 0f ? 0f : MathF.Min(frameSeconds, MaximumFrameTime);
+
     internal void BeginFrame(float frameSeconds)
     {
-        if (!float.IsFinite(frameSeconds) || frameSeconds < 0f)
-            frameSeconds = 0f;
-        float capped = MathF.Min(frameSeconds, MaximumFrameTime);
+        float capped = SteppedLength(frameSeconds);
         float scale = MathF.Max(0f, TimeScale);
         UnscaledDeltaTime = capped;
         DeltaTime = capped * scale;

@@ -5,11 +5,28 @@ namespace Candyfloss.Engine;
 public sealed partial class SceneWidgets
 {
     private readonly List<UiDrawItem> drawList = new();
-    private readonly List<UiButton> buttons = new();
+    // Buttons and sliders in draw order, each with the modal panel it lies under (null: none).
+    private readonly List<Component> targets = new();
+    private readonly List<UiModal?> targetModals = new();
     private readonly List<Canvas> sorted = new();
     private UiButton? pressed;
     private UiButton? hovered;
+    private UiSlider? dragged;
+    private UiModal? topModal;
     private Vector2 screen;
+
+    /// <summary>The modal panel in charge as last laid out (the last shown in draw order), or null.</summary>
+    public UiModal? TopModal => topModal.IsAlive() && topModal.IsActiveAndEnabled ? topModal : null;
+
+    /// <summary>Closes the modal panel in charge as Esc would; true when a modal panel took the key (closable or not).</summary>
+    public bool EscapeToModal()
+    {
+        var modal = TopModal;
+        if (modal == null)
+            return false;
+        modal.Close();
+        return true;
+    }
 
     /// <summary>Visible images and texts of the last layout, in draw order: canvas sort order, then hierarchy order.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
@@ -22,7 +39,9 @@ public sealed partial class SceneWidgets
     {
         screen = screenSize;
         drawList.Clear();
-        buttons.Clear();
+        targets.Clear();
+        targetModals.Clear();
+        topModal = null;
         SortCanvases();
         foreach (var canvas in sorted)
         {
@@ -34,41 +53,64 @@ public sealed partial class SceneWidgets
             var children = o.Transform.Children;
             for (int i = 0; i < children.Count; i++)
                 if (children[i].SceneObject.ActiveSelf)
-                    Walk(children[i].SceneObject, min, canvas.Size, alpha, canvas.sortOrder);
+                    Walk(children[i].SceneObject, min, canvas.Size, alpha, canvas.sortOrder, null);
         }
     }
 
-    /// <summary>Start of a frame: layout, then the pointer on buttons (clicks, capture).</summary>
+    /// <summary>Start of a frame: layout, then the pointer on buttons and sliders (clicks, drags, capture).</summary>
     internal void BeginFrame(InputState input)
     {
         if (Canvases.Count == 0)
             return;
         Refresh(input.ScreenSize);
         var pointer = input.PointerPosition;
-        // The last button in draw order is drawn on top, so it takes the pointer.
-        UiButton? over = null;
-        for (int i = buttons.Count - 1; i >= 0 && over == null; i--)
-            if (buttons[i].IsActiveAndEnabled && buttons[i].SceneObject.GetComponent<UiRect>() is { } r && r.Contains(pointer))
-                over = buttons[i];
+        var modal = TopModal;
+        // The last target in draw order is drawn on top, so it takes the pointer; under a modal panel only its own.
+        Component? over = null;
+        for (int i = targets.Count - 1; i >= 0 && over == null; i--)
+        {
+            var t = targets[i];
+            if (t.IsActiveAndEnabled && (modal == null || targetModals[i] == modal)
+                && t.SceneObject.GetComponent<UiRect>() is { } r && r.Contains(pointer))
+                over = t;
+        }
+        var overButton = over as UiButton;
         if (hovered.IsAlive())
             hovered.IsHovered = false;
-        hovered = over;
-        if (over != null)
-            over.IsHovered = true;
+        hovered = overButton;
+        if (overButton != null)
+            overButton.IsHovered = true;
         if (input.PointerPressed)
-            SetPressed(over);
-        bool captured = over != null || (pressed.IsAlive() && (input.PointerHeld || input.PointerReleased));
+        {
+            SetPressed(overButton);
+            SetDragged(over as UiSlider);
+        }
+        bool captured = over != null || modal != null
+            || (pressed.IsAlive() && (input.PointerHeld || input.PointerReleased))
+            || (dragged.IsAlive() && (input.PointerHeld || input.PointerReleased));
         if (pressed.IsAlive())
-            pressed.IsPressed = pressed == over && input.PointerHeld;
+            pressed.IsPressed = pressed == overButton && input.PointerHeld;
+        if (dragged.IsAlive() && dragged.IsActiveAndEnabled && (input.PointerHeld || input.PointerPressed))
+            dragged.SetFromScreenX(pointer.X);
         if (input.PointerReleased)
         {
             var p = pressed;
             SetPressed(null);
-            if (p.IsAlive() && p == over && p.IsActiveAndEnabled)
+            SetDragged(null);
+            if (p.IsAlive() && p == overButton && p.IsActiveAndEnabled)
                 p.Click();
         }
         if (captured)
             input.PointerCaptured = true;
+    }
+
+    private void SetDragged(UiSlider? slider)
+    {
+        if (dragged.IsAlive())
+            dragged.IsDragged = false;
+        dragged = slider;
+        if (slider != null)
+            slider.IsDragged = true;
     }
 
     private void SetPressed(UiButton? button)
@@ -97,7 +139,7 @@ public sealed partial class SceneWidgets
         }
     }
 
-    private void Walk(SceneObject o, Vector2 parentMin, Vector2 parentSize, float alpha, int sortOrder)
+    private void Walk(SceneObject o, Vector2 parentMin, Vector2 parentSize, float alpha, int sortOrder, UiModal? modal)
     {
         var rect = o.GetComponent<UiRect>();
         var min = parentMin;
@@ -110,6 +152,8 @@ public sealed partial class SceneWidgets
         var group = o.GetComponent<UiGroup>();
         if (group != null && group.Enabled)
             alpha *= Mathf.Clamp01(group.alpha);
+        if (o.GetComponent<UiModal>() is { Enabled: true } m)
+            modal = topModal = m;
         if (rect != null)
         {
             var components = o.Components;
@@ -120,13 +164,16 @@ public sealed partial class SceneWidgets
                     continue;
                 if (c is UiImage or UiText)
                     drawList.Add(new UiDrawItem(c, rect.ScreenRect, alpha, o.Transform.LossyScale.Y, sortOrder));
-                else if (c is UiButton b)
-                    buttons.Add(b);
+                else if (c is UiButton or UiSlider)
+                {
+                    targets.Add(c);
+                    targetModals.Add(modal);
+                }
             }
         }
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].SceneObject.ActiveSelf)
-                Walk(children[i].SceneObject, min, size, alpha, sortOrder);
+                Walk(children[i].SceneObject, min, size, alpha, sortOrder, modal);
     }
 }

@@ -205,6 +205,7 @@ public sealed partial class LayerController
         for (int i = 0; i < children.Count; i++)
         {
             children[i].SceneObject.SetActive(true);
+            UIManager.Instance?.SetLoseReason(LoseReason.Burnt);
             ThrowEnding.Instance?.LoseLevel();
             RemoveToppings("immediate");
         }

@@ -13,6 +13,7 @@ public sealed partial class Ending
     private const float SpinPerStep = 5f;
     private const float RemoveFactor = 1.75f;
     private const int RunCamera = 0, DistributeCamera = 2;
+    private const float DisappointedSeconds = 1f;
 
     /// <summary>The cotton shrinks as the stick travels; set a quarter second into the distribute ending.</summary>
     public bool canRemove;
@@ -26,17 +27,44 @@ public sealed partial class Ending
         var controller = CottonCandyController.Instance;
         if (controller != null)
             controller.StartRoutine(controller.ResetRotation());
+        FrameRow();
         StartRoutine(ChangeDistributeCamera());
         StartRoutine(CenterCottonPosition());
         var cotton = LayerController.Instance;
         if (cotton == null || cotton.goodnessValue < LoseGoodness)
         {
             EndingCharacters.Instance?.SetAllSadAnimation();
-            RaiseLose();
+            IsLost = true;
+            StartRoutine(LoseAfterDisappointment());
             return;
         }
+        // The lane begins at x1: a won hand-out pays at least one unit even when the cotton is used up before the
+        // first marker.
+        if (currentMultiplier < 1)
+            currentMultiplier = 1;
         StartRoutine(WaitToRemove(RemoveDelay));
         finalStage = true;
+    }
+
+    // The lose panel would cover the row at once: the player first sees every character let down.
+    private IEnumerator LoseAfterDisappointment()
+    {
+        float t = 0f;
+        while (t < DisappointedSeconds)
+        {
+            yield return Wait.FixedStep;
+            t += Time.FixedDeltaTime;
+        }
+        RaiseLose();
+    }
+
+    // The side camera follows the row's shot where the level has one, so the characters are seen as they are served.
+    private void FrameRow()
+    {
+        var shot = RowShot.Instance;
+        var side = mc.IsAlive() ? mc.GetChildCamera(DistributeCamera) : null;
+        if (shot != null && side != null)
+            side.follow = shot.Transform;
     }
 
     // The last weights applied are those of the last t below 1, as the blend has always ended.

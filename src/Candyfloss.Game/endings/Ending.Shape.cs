@@ -156,6 +156,13 @@ public sealed partial class Ending
             }
             if (fill >= CompleteFill)
             {
+                // All but complete is complete: the pieces settle on their places and the full bar is paid.
+                ShapeEnding.Instance?.SnapPieces();
+                fill = 1f;
+                if (shapeProgress.IsAlive())
+                    shapeProgress.FillAmount = fill;
+                ShapeFill = fill;
+                ui?.CheckStars();
                 draggingStage = false;
                 waitToWinDrag = true;
                 ShapeEnding.Instance?.StartConfettisShape();

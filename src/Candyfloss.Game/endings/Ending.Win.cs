@@ -1,4 +1,3 @@
-using System.Globalization;
 using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
@@ -39,9 +38,7 @@ public sealed partial class Ending
             GirlWinningRoutine(happy);
         SetSparkles(false);
         int points = currentMultiplier * PointsPerMultiplier;
-        var ui = UIManager.Instance;
-        if (ui != null && ui.pointsText.IsAlive())
-            ui.pointsText.text = points.ToString(CultureInfo.InvariantCulture);
+        UIManager.Instance?.ShowScore(currentMultiplier, points);
         CoinManager.Instance?.AddCoins(points);
         winGameEvent?.Invoke();
         finalStage = false;

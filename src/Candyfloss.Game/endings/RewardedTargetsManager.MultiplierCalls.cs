@@ -30,7 +30,7 @@ public partial class RewardedTargetsManager
         CoinManager.Instance?.AddCoins(total);
         // The figure is written before the win panel opens: the topping panel copies it as it opens.
         var ui = uiManagerScript.IsAlive() ? uiManagerScript : UIManager.Instance;
-        ui?.UpdateFinalPoints(total);
+        ui?.ShowScore(_multiplier, total);
         ui?.ShowWinStars(StarsFor(_multiplier));
         ThrowEnding.Instance?.RaiseWin();
     }

@@ -49,6 +49,9 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
     /// <summary>The sum of piece distances last measured.</summary>
     public float TotalDistance => totalDistance;
 
+    /// <summary>The summed distance of an empty bar: that of the pieces as laid out, once the puzzle is laid out.</summary>
+    public float EmptyDistance => x2;
+
     /// <summary>Refuses a figure whose outline and pieces do not pair up, and an index past the figures.</summary>
     protected override string? Check()
     {
@@ -104,6 +107,10 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
         objects = Place(figure.objects!, anchor, PiecesSide);
         objects.LocalEulerAngles = Vector3.Zero;
         AddChildren(objects, pieces);
+        // The bar starts empty for the pieces as they lie: a figure laid out nearer its outline pays nothing for it.
+        float laidOut = SummedDistance();
+        if (laidOut > x1)
+            x2 = laidOut;
     }
 
     private Transform Place(SceneObject template, Transform anchor, float side)
@@ -120,16 +127,31 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
             into.Add(parent.GetChild(i));
     }
 
-    /// <summary>The progress from 0 to 1: 1 at a summed piece distance of 0.1 or less, 0 at 20 or more, linear between.</summary>
+    /// <summary>The progress from 0 to 1: 1 at a summed piece distance of 0.1 or less, 0 at the distance of the pieces as laid out (20 before), linear between.</summary>
     public float CalculateDistanceOfPieces()
+    {
+        totalDistance = SummedDistance();
+        return Progress(totalDistance, x1, x2);
+    }
+
+    private float SummedDistance()
     {
         float total = 0f;
         int n = Math.Min(pieces.Count, outlinePosition.Count);
         for (int i = 0; i < n; i++)
             if (pieces[i].SceneObject.IsAlive() && outlinePosition[i].SceneObject.IsAlive())
                 total += Vector3.Distance(outlinePosition[i].Position, pieces[i].Position);
-        totalDistance = total;
-        return Progress(total, x1, x2);
+        return total;
+    }
+
+    /// <summary>Sets every piece exactly on its place: the picture finishes itself once it is all but complete.</summary>
+    public void SnapPieces()
+    {
+        int n = Math.Min(pieces.Count, outlinePosition.Count);
+        for (int i = 0; i < n; i++)
+            if (pieces[i].SceneObject.IsAlive() && outlinePosition[i].SceneObject.IsAlive())
+                pieces[i].Position = outlinePosition[i].Position;
+        totalDistance = SummedDistance();
     }
 
     /// <summary>The progress for a summed distance between the distance of a full bar (x1) and of an empty one (x2).</summary>

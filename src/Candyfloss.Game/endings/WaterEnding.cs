@@ -220,15 +220,8 @@ public sealed partial class WaterEnding : SceneSingleton<WaterEnding>
         if (IsWon || IsLost)
             return;
         IsWon = true;
-        string points = Points.ToString(CultureInfo.InvariantCulture);
         var ui = UIManager.Instance;
-        if (ui != null)
-        {
-            if (ui.pointsText.IsAlive())
-                ui.pointsText.text = points;
-            if (ui.pointsTextToppingUI.IsAlive())
-                ui.pointsTextToppingUI.text = points;
-        }
+        ui?.ShowScore(currentMultiplier, Points);
         CoinManager.Instance?.AddCoins(Points);
         if (happy && girl.IsAlive())
             girl.Happy();

@@ -26,4 +26,7 @@ public sealed class Environment1
 
     /// <summary>Optional band of vertical fog.</summary>
     public VerticalFog verticalFog = new();
+
+    /// <summary>Music while a level of this environment is played ({"music": "town"}); none leaves the music as it is.</summary>
+    public MusicLoop? music;
 }

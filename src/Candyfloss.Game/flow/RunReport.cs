@@ -24,8 +24,7 @@ public static class RunReport
         into.Add(new("stinky", Stink.Instance?.stinky ?? Stink.isStinky));
         into.Add(new("coins", CoinManager.Instance?.coins ?? runtime.Store.GetFloat(CoinManager.STORE_COINS)));
         var ending = Ending.Instance;
-        var water = WaterEnding.Instance;
-        into.Add(new("points", water is { IsWon: true } ? water.Points : Points(ending)));
+        into.Add(new("points", Points()));
         into.Add(new("endingType", EndingTypeOfLevel(ending)));
         into.Add(new("feverMode", FeverParticle.Instance?.FeverModeFired ?? false));
         into.Add(new("dugVertices", Dig.DugVertices(runtime)));
@@ -55,9 +54,13 @@ public static class RunReport
         return n;
     }
 
-    // A throwing level's points are its final points (the zone's multiplier times the running total).
-    private static int Points(Ending? ending)
+    /// <summary>The points the level in play has won: 0 until its ending is won.</summary>
+    public static int Points()
     {
+        if (WaterEnding.Instance is { IsWon: true } water)
+            return water.Points;
+        // A throwing level's points are its final points (the zone's multiplier times the running total).
+        var ending = Ending.Instance;
         if (ThrowEnding.Instance is { IsWon: true })
             return RewardedTargetsManager.Instance?.FinalPoints ?? 0;
         return ending != null && ending.IsWon ? ending.Points : 0;

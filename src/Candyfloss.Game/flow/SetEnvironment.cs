@@ -3,7 +3,7 @@ using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
 
-/// <summary>Applies an environment: scenery, scene fog, camera background, ambient light and the vertical fog band.</summary>
+/// <summary>Applies an environment: scenery, scene fog, camera background, ambient light, the vertical fog band and its music.</summary>
 public sealed class SetEnvironment : SceneSingleton<SetEnvironment>
 {
     /// <summary>The environments.</summary>
@@ -55,7 +55,11 @@ public sealed class SetEnvironment : SceneSingleton<SetEnvironment>
         string name = id.ToString();
         foreach (var e in environments.environments)
             if (string.Equals(e.environmentID, name, StringComparison.Ordinal))
+            {
                 SetEnvironmentSettings(e.environmentPrefab, e.fog, e.camera, e.path, e.lighting, e.verticalFog, spawn);
+                if (spawn && e.music != null)
+                    Runtime.Audio.Music.Play(e.music);
+            }
     }
 
     private void SetEnvironmentSettings(SceneObject? prefab, Fog fog, CameraBackground cameraBackground, Path path, EnvLighting lighting, VerticalFog verticalFog, bool spawn)

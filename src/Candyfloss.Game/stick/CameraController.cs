@@ -82,9 +82,10 @@ public sealed class CameraController : SceneSingleton<CameraController>
             farOffset = followCamera!.followOffset;
             farTaken = true;
         }
-        // Another target (a thrown cotton over the range) is framed from the camera's own offset.
+        // Another target (a thrown cotton over the range) is framed from the camera's own offset, and so is the
+        // stick once an ending has taken it: a cotton shrinking at the row must not pull the camera in.
         var stick = CottonCandyController.Instance;
-        bool onStick = stick != null && followCamera!.follow == stick.Transform;
+        bool onStick = stick != null && stick.Enabled && followCamera!.follow == stick.Transform;
         var target = onStick ? TargetOffset(cotton!.LocalScale.X) : farOffset;
         var o = followCamera!.followOffset;
         // The first frame starts at the right distance rather than gliding in from the far one.

@@ -53,6 +53,7 @@ public sealed partial class CottonCandyController
         HapticManager.Instance?.MediumImpact();
         allowMovement = false;
         LoseCotton();
+        UIManager.Instance?.SetLoseReason(LoseReason.Crashed);
         UIManager.Instance?.LoseLevel();
         // This loss never reaches an ending, whose lose event fails the level otherwise.
         GameLevelsController.Instance?.FailGameLevel();

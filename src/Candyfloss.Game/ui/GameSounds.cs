@@ -4,7 +4,8 @@ namespace Candyfloss.Game;
 
 /// <summary>
 /// Every sound of the game, made by the synthesiser: content names them ({"sound": "coin"}). Good clouds pop
-/// upward in bright, pure tones; stinky ones squelch downward, buzzy and wobbling; rewards sparkle.
+/// upward in bright, pure tones; stinky ones squelch downward, buzzy and wobbling; rewards sparkle. The win and
+/// lose stings duck the music, which is in the bank too.
 /// </summary>
 public static class GameSounds
 {
@@ -55,12 +56,12 @@ public static class GameSounds
             Note(0.12f, 0.16f, 659f),
             Note(0.24f, 0.16f, 784f),
             Note(0.36f, 0.55f, 1046f) with { Decay = 1.5f, Vibrato = 0.008f },
-            Tone(SynthWave.Sine, 0.36f, 0.55f, 523f, 523f, 0.35f) with { Decay = 1.5f }))
+            Tone(SynthWave.Sine, 0.36f, 0.55f, 523f, 523f, 0.35f) with { Decay = 1.5f }), ducksMusic: true)
         .Add("lose", new SynthSound(0.75f,
             Wah(0f, 392f),
             Wah(0.25f, 370f),
             Wah(0.5f, 349f),
-            Wah(0.75f, 330f) with { Length = 0.55f, Vibrato = 0.03f, VibratoRate = 6f }))
+            Wah(0.75f, 330f) with { Length = 0.55f, Vibrato = 0.03f, VibratoRate = 6f }), ducksMusic: true)
         // A pickup: two quick notes that lift, with a glint on top.
         .Add("pickup", new SynthSound(0.7f,
             Tone(SynthWave.Triangle, 0f, 0.09f, 1175f, 1319f, 0.7f) with { Decay = 1.5f },
@@ -73,7 +74,8 @@ public static class GameSounds
             Puff(0.1f, 0.25f, 0.85f, 0.2f) with { Decay = 3f }))
         .Add("click", new SynthSound(0.7f,
             Tone(SynthWave.Sine, 0f, 0.035f, 1800f, 1200f, 0.8f) with { Attack = 0.001f, Decay = 3f },
-            Puff(0f, 0.01f, 0.8f, 0.3f) with { Attack = 0.001f }));
+            Puff(0f, 0.01f, 0.8f, 0.3f) with { Attack = 0.001f }))
+        .AddMusic(GameMusic.All);
 
     // A good cloud: a round tone that lifts a fifth, an octave shimmer above and a tiny puff of air.
     private static SynthSound Pop(float from, float to) => new(0.8f,

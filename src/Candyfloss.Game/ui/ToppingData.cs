@@ -7,6 +7,12 @@ public sealed class ToppingData
     /// <summary>Identifier of the topping.</summary>
     public string id = "";
 
+    /// <summary>Name shown to the player when it unlocks (the identifier when empty).</summary>
+    public string name = "";
+
+    /// <summary>The name to show: <see cref="name"/>, or the identifier.</summary>
+    public string DisplayName => name.Length > 0 ? name : id;
+
     /// <summary>Sprite of the topping picture (filled as the progress grows).</summary>
     public string image = "";
 

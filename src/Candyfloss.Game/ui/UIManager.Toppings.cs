@@ -13,7 +13,7 @@ public sealed partial class UIManager
 
     private const float FillSeconds = 0.5f;
 
-    // "0%" to "100%", made once so the filling figure does not build a string every step.
+    // "Next topping 0 %" to "Next topping 100 %", made once so the filling figure does not build a string every step.
     private static readonly string[] PercentTexts = MakePercentTexts();
 
     private Routine? fillRoutine;
@@ -42,10 +42,10 @@ public sealed partial class UIManager
         SetSprite(2, topping.background);
         // A second win call restarts the fill rather than running two fills against each other.
         StopRoutine(fillRoutine);
-        fillRoutine = StartRoutine(FillTopping(factor));
+        fillRoutine = StartRoutine(FillTopping(factor, topping));
     }
 
-    /// <summary>The percentage text of a fill amount, truncated ("99%" for 0.999).</summary>
+    /// <summary>The caption of a fill amount, truncated ("Next topping 99 %" for 0.999).</summary>
     public static string PercentText(float fill)
     {
         // The small lift keeps float noise (0.58 * 100 = 57.999996) from dropping a whole percent.
@@ -62,7 +62,10 @@ public sealed partial class UIManager
         return toppings.Progress(GetLevelFakeNumber());
     }
 
-    private IEnumerator FillTopping(float initialFactor)
+    /// <summary>The caption of a topping that has just unlocked.</summary>
+    public static string UnlockCaption(ToppingData topping) => topping.DisplayName + " unlocked!";
+
+    private IEnumerator FillTopping(float initialFactor, ToppingData topping)
     {
         var picture = images.Count > 0 && images[0].IsAlive() ? images[0] : null;
         float t = 0f;
@@ -76,14 +79,14 @@ public sealed partial class UIManager
         SetActive(nextButton, true);
         if (initialFactor + FillPerWin < 1f)
             yield break;
+        // The heading turns to the unlock; the caption names the topping and the points stay, so nothing leaves a gap.
         SetActive(winText, false);
         SetActive(unlockText, true);
         SetActive(particleSystem, true);
-        SetActive(points, false);
         if (winToppingUI.IsAlive() && winToppingUI.GetComponent<Animator>() is { } animator)
             animator.SetTrigger(UnlockTrigger);
         if (percentage.IsAlive())
-            percentage.SceneObject.SetActive(false);
+            percentage.text = UnlockCaption(topping);
     }
 
     private void ShowFill(UiImage? picture, float fill)
@@ -107,7 +110,7 @@ public sealed partial class UIManager
     {
         var texts = new string[101];
         for (int i = 0; i <= 100; i++)
-            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            texts[i] = "Next topping " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         return texts;
     }
 }

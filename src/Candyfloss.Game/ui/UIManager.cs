@@ -142,10 +142,11 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
         onboarding = true;
     }
 
-    /// <summary>Shows the lose panel in place of everything else.</summary>
+    /// <summary>Shows the lose panel in place of everything else, with the reason the level was lost.</summary>
     public void LoseLevel()
     {
         DisableAllUI();
+        ShowLoseReason();
         SetActive(inGameUI, false);
         SetActive(goodnessUI, false);
         SetActive(loseUI, true);

@@ -77,8 +77,10 @@ public sealed class AudioTests : IDisposable
     [InlineData(-1f, 0f)]
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 1f)]
-    public void The_master_volume_stays_between_mute_and_full_and_reaches_the_device(float asked, float kept)
+    public void The_master_and_music_volumes_stay_between_mute_and_full_and_the_master_reaches_the_device(float asked, float kept)
     {
+        f.Runtime.Audio.Music.Volume = asked;
+        Assert.Equal(kept, f.Runtime.Audio.Music.Volume);
         f.Runtime.Audio.MasterVolume = asked;
         Assert.Equal(kept, f.Runtime.Audio.MasterVolume);
         Assert.Equal(kept, Device.MasterVolume);
@@ -100,17 +102,21 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(samples, Synth.Render(loud));
     }
 
-    [Fact]
-    public void Content_names_a_sound_of_the_bank_and_an_unknown_name_is_refused_at_its_place()
+    [Theory]
+    [InlineData("AudioSource", "clip", "sound", "content/prefabs/bad.json: $.components[0].clip.sound: unknown sound 'bop' (known: beep, boop)")]
+    [InlineData("MusicHolder", "music", "music", "content/prefabs/bad.json: $.components[0].music.music: unknown music 'bop' (known: beep, boop)")]
+    public void Content_names_a_sound_or_music_of_the_bank_and_an_unknown_name_is_refused_at_its_place(string type, string field, string key, string problem)
     {
-        var bank = new SoundBank().Add("beep", Beep.Sound).Add("boop", Beep.Sound);
+        var bank = new SoundBank().Add("beep", Beep.Sound).Add("boop", Beep.Sound)
+            .AddMusic([new MusicLoop("beep", Beep.Sound, 1f, 0.5f), new MusicLoop("boop", Beep.Sound, 1f, 0.5f)]);
         AudioContent.Register(f.Runtime.Content, bank);
-        f.Write("prefabs/good", """{"name": "A", "components": [{"type": "AudioSource", "clip": {"sound": "boop"}}]}""");
-        f.Write("prefabs/bad", """{"name": "A", "components": [{"type": "AudioSource", "clip": {"sound": "bop"}}]}""");
-        var clip = f.Runtime.Content.LoadPrefab("prefabs/good").GetComponent<AudioSource>()!.clip;
-        Assert.Same(bank.Find("boop"), clip);
+        f.Write("prefabs/good", $$$"""{"name": "A", "components": [{"type": "{{{type}}}", "{{{field}}}": {"{{{key}}}": "boop"}}]}""");
+        f.Write("prefabs/bad", $$$"""{"name": "A", "components": [{"type": "{{{type}}}", "{{{field}}}": {"{{{key}}}": "bop"}}]}""");
+        var good = f.Runtime.Content.LoadPrefab("prefabs/good");
+        object? named = key == "sound" ? good.GetComponent<AudioSource>()!.clip : good.GetComponent<MusicHolder>()!.music;
+        Assert.Same(key == "sound" ? bank.Find("boop") : bank.FindMusic("boop"), named);
         var e = Assert.Throws<ContentException>(() => f.Runtime.Content.LoadPrefab("prefabs/bad"));
-        Assert.Equal("content/prefabs/bad.json: $.components[0].clip.sound: unknown sound 'bop' (known: beep, boop)", e.Message);
+        Assert.Equal(problem, e.Message);
     }
 
     [Fact]
@@ -144,7 +150,7 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0, haptics.Count(HapticPulse.Medium));
     }
 
-    private sealed class BrokenDevice : IAudioDevice
+    internal sealed class BrokenDevice : IAudioDevice
     {
         public string Name => "broken";
 
@@ -153,6 +159,16 @@ public sealed class AudioTests : IDisposable
         public int Play(AudioClip clip, float volume) => throw new InvalidOperationException("no card");
 
         public void Stop(int voice) => throw new InvalidOperationException("no card");
+
+        public float MusicVolume { set { } }
+
+        public bool MusicPaused { set { } }
+
+        public void PlayMusic(MusicLoop? loop) => throw new InvalidOperationException("no card");
+
+        public void Update()
+        {
+        }
 
         public void Dispose()
         {

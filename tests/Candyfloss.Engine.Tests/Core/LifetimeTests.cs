@@ -125,6 +125,22 @@ public sealed class LifetimeTests
     }
 
     [Fact]
+    public void A_scene_loaded_at_a_frame_end_is_not_started_until_it_has_run_a_frame()
+    {
+        using var f = new EngineFixture();
+        f.Add("A").AddComponent<Probe>();
+        f.Game.StepFrame();
+        Assert.True(f.Scene.HasStarted);
+
+        // A host draws after each step: the step that swaps scenes leaves one that must not be drawn yet.
+        f.Runtime.ReloadScene();
+        f.Game.StepFrame();
+        Assert.False(f.Runtime.Scene!.HasStarted);
+        f.Game.StepFrame();
+        Assert.True(f.Runtime.Scene!.HasStarted);
+    }
+
+    [Fact]
     public void The_newest_parent_change_moves_an_object_to_the_roots()
     {
         using var f = new EngineFixture();

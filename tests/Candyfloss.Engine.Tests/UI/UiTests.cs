@@ -150,6 +150,113 @@ public sealed class UiTests
         Assert.False(reader.fixedSaw || reader.updateSaw);
     }
 
+    // A title screen in small: Play under a full-screen modal panel that holds a card with Close and a volume bar.
+    private sealed class ModalFixture : IDisposable
+    {
+        public readonly EngineFixture F = new();
+        public readonly UiButton Play, Close;
+        public readonly UiSlider Bar;
+        public readonly UiModal Modal;
+        public readonly CaptureReader Reader;
+        public int Plays, Closes, ModalClosed;
+        public float Value = -1f;
+
+        public ModalFixture()
+        {
+            var canvas = Canvas(F);
+            Play = Rect(F, "Play", canvas.Transform, new(0.5f), new(0.5f), new(0.5f), new(0, -400), new(300, 100)).SceneObject.AddComponent<UiButton>();
+            var panel = Rect(F, "Panel", canvas.Transform, Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+            Modal = panel.SceneObject.AddComponent<UiModal>();
+            var card = Rect(F, "Card", panel.Transform, new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(480, 520));
+            Close = Rect(F, "Close", card.Transform, new(0.5f), new(0.5f), new(0.5f), new(0, -200), new(240, 80)).SceneObject.AddComponent<UiButton>();
+            Bar = Rect(F, "Bar", card.Transform, new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(200, 60)).SceneObject.AddComponent<UiSlider>();
+            Reader = F.Add("Track").AddComponent<CaptureReader>();
+            Play.onClick.AddListener(() => Plays++);
+            Close.onClick.AddListener(() => Closes++);
+            Modal.onClose.AddListener(() => ModalClosed++);
+            Bar.onValueChanged.AddListener(v => Value = v);
+            F.Game.StepFrame();
+        }
+
+        public void Click(Vector2 at)
+        {
+            F.Game.MovePointer(at);
+            F.Game.StepFrame();
+            F.Game.Press();
+            F.Game.StepFrames(2);
+            F.Game.Release();
+            F.Game.StepFrames(2);
+        }
+
+        public void Dispose() => F.Dispose();
+    }
+
+    [Theory]
+    [InlineData(300f, 920f)]   // on Play, dimmed beneath the panel
+    [InlineData(300f, 380f)]   // empty card space over Play's column
+    [InlineData(20f, 20f)]     // the shade outside the card
+    public void A_modal_panel_takes_every_click_and_lets_nothing_beneath_act(float x, float y)
+    {
+        using var m = new ModalFixture();
+        m.F.Game.MovePointer(new Vector2(x, y));
+        m.F.Game.StepFrame();
+        m.F.Game.Press();
+        m.F.Game.StepFrames(2);
+        Assert.True(m.Reader.updateSaw, "the press reached the game under a modal panel");
+        m.F.Game.Release();
+        m.F.Game.StepFrames(2);
+
+        Assert.Equal(0, m.Plays);
+        Assert.Equal(0, m.Closes);
+        Assert.Equal(-1f, m.Value);
+    }
+
+    [Fact]
+    public void The_panel_s_own_buttons_work_and_beneath_works_again_once_it_hides()
+    {
+        using var m = new ModalFixture();
+        m.Click(new Vector2(300, 720));
+        Assert.Equal(1, m.Closes);
+
+        m.Modal.SceneObject.SetActive(false);
+        m.F.Game.StepFrame();
+        m.Click(new Vector2(300, 920));
+        Assert.Equal(1, m.Plays);
+    }
+
+    [Fact]
+    public void Esc_closes_a_closable_modal_and_is_taken_but_ignored_by_one_that_is_not()
+    {
+        using var m = new ModalFixture();
+        var widgets = m.F.Game.Scene.Widgets;
+        Assert.Same(m.Modal, widgets.TopModal);
+        Assert.True(widgets.EscapeToModal());
+        Assert.Equal(1, m.ModalClosed);
+        Assert.False(m.Modal.SceneObject.ActiveSelf);
+        m.F.Game.StepFrame();
+        Assert.Null(widgets.TopModal);
+        Assert.False(widgets.EscapeToModal());
+
+        m.Modal.closable = false;
+        m.Modal.SceneObject.SetActive(true);
+        m.F.Game.StepFrame();
+        Assert.True(widgets.EscapeToModal());
+        Assert.True(m.Modal.SceneObject.ActiveSelf);
+        Assert.Equal(1, m.ModalClosed);
+    }
+
+    [Theory]
+    [InlineData(200f, 0f)]
+    [InlineData(250f, 0.25f)]
+    [InlineData(300f, 0.5f)]
+    [InlineData(400f, 1f)]
+    public void A_press_on_a_slider_sets_its_value_by_the_place_along_it(float x, float value)
+    {
+        using var m = new ModalFixture();
+        m.Click(new Vector2(x, 520));
+        Assert.Equal(value, m.Value, 0.001f);
+    }
+
     [Fact]
     public void Widgets_draw_by_canvas_sort_order_then_hierarchy_with_group_alpha()
     {

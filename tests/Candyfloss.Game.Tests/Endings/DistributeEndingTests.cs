@@ -51,15 +51,18 @@ public sealed class DistributeEndingTests
     [Theory]
     [InlineData(0.49f, true)]
     [InlineData(0.5f, false)]
-    public void Below_half_goodness_every_character_is_disappointed_and_the_level_is_lost_at_once(float goodness, bool loses)
+    public void Below_half_goodness_every_character_is_disappointed_and_the_level_is_lost_a_second_later(float goodness, bool loses)
     {
         using var f = new EndingFixture();
         AddDistributeEnding(f, goodness);
         Cross(f);
-        Assert.Equal(loses ? 1 : 0, f.Losses);
+        // The outcome is decided at once; the lose panel waits for the row's disappointment to be seen.
+        Assert.Equal(loses, f.Ending.IsLost);
+        Assert.Equal(0, f.Losses);
         Assert.Equal(!loses, f.Ending.finalStage);
         float z = f.Stick.Transform.Position.Z;
         f.Game.StepSeconds(0.5f);
+        Assert.Equal(0, f.Losses);
         Assert.False(f.Ui.goodnessUI!.ActiveSelf);
         // The stick moves into the row's lane either way; only a good cotton travels on.
         Assert.Equal(-3.7f, f.Stick.Transform.Position.X, 0.05f);
@@ -70,6 +73,25 @@ public sealed class DistributeEndingTests
         foreach (var a in EndingCharacters.Instance!.Animators)
             Assert.Matches(loses ? "^Fail[012]$" : "^Idle$", State(a));
         Assert.Equal(0, f.Wins);
+        f.Game.StepSeconds(0.55f);
+        Assert.Equal(loses ? 1 : 0, f.Losses);
+        f.Game.StepSeconds(1f);
+        Assert.Equal(loses ? 1 : 0, f.Losses);
+    }
+
+    [Theory]
+    [InlineData(0, 200)]
+    [InlineData(3, 600)]
+    public void A_won_hand_out_pays_at_least_one_unit_even_when_no_marker_is_passed(int multiplier, int points)
+    {
+        using var f = new EndingFixture();
+        // A small good cotton is used up within a few metres, before any marker of a lane.
+        AddDistributeEnding(f, cottonScale: 0.2f);
+        f.Ending.currentMultiplier = multiplier;
+        Cross(f);
+        f.StepUntil(() => f.Wins > 0, limitSeconds: 2f);
+        Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Ui.pointsText!.text);
+        Assert.Equal(points, f.Store.GetFloat("coins", 0f));
     }
 
     [Fact]

@@ -5,8 +5,9 @@ namespace Candyfloss.Game.Tests.Endings;
 
 public sealed class ShapeEndingTests
 {
-    // Summed piece distance for a progress: progress = (total - 20) / (0.1 - 20).
-    private static float DistanceFor(float progress) => 20f - progress * 19.9f;
+    // Summed piece distance for a progress: progress = (total - empty) / (0.1 - empty), empty the pieces as laid out.
+    private static float DistanceFor(float progress) =>
+        ShapeEnding.Instance!.EmptyDistance - progress * (ShapeEnding.Instance.EmptyDistance - 0.1f);
 
     [Theory]
     [InlineData(25f, 0f)]
@@ -84,6 +85,43 @@ public sealed class ShapeEndingTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_bar_is_empty_for_the_pieces_as_laid_out_and_ready_at_once_pays_nothing(int figure)
+    {
+        using var f = new EndingFixture();
+        var ui = StartPuzzle(f, goodness: 0.8f, figure: figure);
+        f.Game.StepFrame();
+        Assert.Equal(0f, ui.fillShapeProgress!.FillAmount);
+        Assert.False(ui.shapeReadyButton!.ActiveSelf);
+        f.Ending.CompleteDrag();
+        f.StepUntil(() => f.Ending.IsWon, limitSeconds: 4f);
+        Assert.Equal(0, f.Ending.Points);
+    }
+
+    [Fact]
+    public void A_picture_all_but_complete_settles_its_pieces_on_their_places_and_pays_the_full_2000()
+    {
+        using var f = new EndingFixture();
+        var ui = StartPuzzle(f, goodness: 0.8f);
+        var puzzle = ShapeEnding.Instance!;
+        // A player never drops a piece exactly on its place: 0.985 of the way is a complete picture.
+        for (int i = 0; i < puzzle.Pieces.Count; i++)
+            puzzle.Pieces[i].Position = puzzle.OutlinePosition[i].Position + (i == 0 ? new Vector3(DistanceFor(0.985f), 0f, 0f) : Vector3.Zero);
+        f.Game.StepFrame();
+        Assert.True(f.Ending.waitToWinDrag);
+        Assert.Equal(1f, ui.fillShapeProgress!.FillAmount);
+        Assert.True(Vector3.Distance(puzzle.OutlinePosition[0].Position, puzzle.Pieces[0].Position) < 1e-4f, "the piece stayed off its place");
+        f.StepUntil(() => f.Ending.IsWon, limitSeconds: 5f);
+        Assert.Equal(2000, f.Ending.Points);
+        Assert.Equal(2000f, f.Store.GetFloat("coins", 0f));
+    }
+
+    [Theory]
     [InlineData(0.49f, true)]
     [InlineData(0.5f, false)]
     public void Goodness_below_one_half_loses_at_once_and_one_half_starts_the_puzzle(float goodness, bool loses)
@@ -129,7 +167,7 @@ public sealed class ShapeEndingTests
         Assert.Equal(grab.Z, moved.Z, 3);
     }
 
-    private static void SetUp(EndingFixture f, float goodness, bool tutorial = false)
+    private static void SetUp(EndingFixture f, float goodness, bool tutorial = false, int figure = 0)
     {
         f.AddStick(z: 0f, cottonScale: 0.4f, goodness: goodness);
         f.AddEnding();
@@ -142,15 +180,16 @@ public sealed class ShapeEndingTests
         var ending = f.SpawnShipped("prefabs/endings/shape", new Vector3(0f, 0f, 5f));
         var puzzle = ending.GetComponentInChildren<ShapeEnding>()!;
         puzzle.hasTutorial = tutorial;
+        puzzle.index = figure;
         f.Game.StepFrame();
         Assert.NotNull(canvas.GetComponent<UIManager>());
     }
 
     private static void Cross(EndingFixture f) => f.Stick.Transform.Position = new Vector3(0f, 0f, 5.5f);
 
-    private static UIManager StartPuzzle(EndingFixture f, float goodness, bool tutorial = false)
+    private static UIManager StartPuzzle(EndingFixture f, float goodness, bool tutorial = false, int figure = 0)
     {
-        SetUp(f, goodness, tutorial);
+        SetUp(f, goodness, tutorial, figure);
         Cross(f);
         f.StepUntil(() => f.Ending.draggingStage, limitSeconds: 3f);
         // The camera has cut to the puzzle's shot.

@@ -138,6 +138,24 @@ public sealed class EndlessTests : IDisposable
     }
 
     [Fact]
+    public void A_recorded_endless_run_replays_as_the_same_run()
+    {
+        string file = IOPath.Combine(dataDir, "endless.replay.json");
+        var recorded = new StringWriter();
+        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--endless", "9", "--autoplay", "--levels", "1", "--data-dir", dataDir, "--record", file]), recorded, new StringWriter());
+        EndlessRun.Current = null;
+        var replayed = new StringWriter();
+        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--replay", file]), replayed, new StringWriter());
+
+        using var a = JsonDocument.Parse(recorded.ToString());
+        using var b = JsonDocument.Parse(replayed.ToString());
+        Assert.True(b.RootElement.GetProperty("replayMatched").GetBoolean());
+        foreach (var key in (string[])["caption", "endlessSeed", "levelNumber", "coins", "stickZ"])
+            Assert.Equal(a.RootElement.GetProperty(key).GetRawText(), b.RootElement.GetProperty(key).GetRawText());
+        Assert.Equal("Endless 9 · 2", b.RootElement.GetProperty("caption").GetString());
+    }
+
+    [Fact]
     public void A_loss_starts_the_run_over_and_the_best_streak_stays()
     {
         var store = new MemoryStore();

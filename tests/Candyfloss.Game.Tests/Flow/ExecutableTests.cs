@@ -261,6 +261,11 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--level", "2x")]
     [InlineData("--level", "water 2")]
     [InlineData("--level", "99999999999")]
+    [InlineData("--record")]
+    [InlineData("--replay", "run.json", "--autoplay")]
+    [InlineData("--replay", "run.json", "--level", "2")]
+    [InlineData("--seed", "3", "--replay", "run.json")]
+    [InlineData("--replay", "run.json", "--record", "again.json")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

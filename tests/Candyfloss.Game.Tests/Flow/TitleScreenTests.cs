@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Candyfloss.Engine;
 using Candyfloss.Game;
@@ -62,6 +63,48 @@ public sealed class TitleScreenTests : IDisposable
         Assert.Equal(0.8f, runtime.Audio.MasterVolume, 4);
         Assert.Equal(0, runtime.Store.GetInt(HapticManager.STORE_HAPTIC, 1));
         Assert.Equal("80 %", panel.Transform.Find("Card/Volume Value")!.SceneObject.GetComponent<UiText>()!.text);
+    }
+
+    private static void ClickAt(HeadlessGame game, Vector2 at)
+    {
+        game.MovePointer(at);
+        game.StepFrame();
+        game.Press();
+        game.StepFrames(2);
+        game.Release();
+        game.StepFrames(2);
+    }
+
+    [Fact]
+    public void With_the_settings_panel_open_the_buttons_beneath_do_nothing_its_bar_sets_the_volume_and_Esc_closes_it()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
+        var game = new HeadlessGame(runtime);
+        game.StepFrame();
+        var scene = runtime.Scene!;
+        var panel = scene.Find("UI")!.Transform.Find("Settings Panel")!.SceneObject;
+        var quit = Button(scene, "Quit").GetComponent<UiRect>()!.ScreenRect.Center;
+        // Empty card space that lies over Play, beside the panel's Close button.
+        var overPlay = Button(scene, "Play").GetComponent<UiRect>()!.ScreenRect.Center - new Vector2(140f, 0f);
+        ClickAt(game, Button(scene, "Settings").GetComponent<UiRect>()!.ScreenRect.Center);
+        Assert.True(panel.ActiveSelf);
+
+        ClickAt(game, quit);
+        ClickAt(game, overPlay);
+        Assert.False(runtime.QuitRequested);
+        Assert.Same(scene, runtime.Scene);
+        Assert.True(panel.ActiveSelf);
+
+        var bar = panel.Transform.Find("Card/Volume/Track")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        ClickAt(game, new Vector2(bar.X + bar.Width * 0.31f, bar.Center.Y));
+        Assert.Equal(0.3f, runtime.Store.GetFloat(VolumeSetting.STORE_VOLUME), 4);
+        Assert.Equal("30 %", panel.Transform.Find("Card/Volume Value")!.SceneObject.GetComponent<UiText>()!.text);
+
+        Assert.True(scene.Widgets.EscapeToModal());
+        Assert.False(panel.ActiveSelf);
+        game.StepFrame();
+        ClickAt(game, overPlay);
+        Assert.Equal(GameSetup.MainScene, runtime.Scene!.Name);
     }
 
     [Theory]

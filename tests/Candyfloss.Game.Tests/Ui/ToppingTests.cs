@@ -9,12 +9,12 @@ public sealed class ToppingTests
     // Four toppings, a topping every four wins: rows are the completed count at the win, the topping worked on
     // (-1 for the plain win panel), the fill reached and whether the topping unlocks.
     [Theory]
-    [InlineData(0, 0, 0.25f, "25%", false)]
-    [InlineData(1, 0, 0.5f, "50%", false)]
-    [InlineData(2, 0, 0.75f, "75%", false)]
-    [InlineData(3, 0, 1f, "100%", true)]
-    [InlineData(4, 1, 0.25f, "25%", false)]
-    [InlineData(15, 3, 1f, "100%", true)]
+    [InlineData(0, 0, 0.25f, "Next topping 25 %", false)]
+    [InlineData(1, 0, 0.5f, "Next topping 50 %", false)]
+    [InlineData(2, 0, 0.75f, "Next topping 75 %", false)]
+    [InlineData(3, 0, 1f, "t0 unlocked!", true)]
+    [InlineData(4, 1, 0.25f, "Next topping 25 %", false)]
+    [InlineData(15, 3, 1f, "t3 unlocked!", true)]
     [InlineData(16, -1, 0f, "", false)]
     [InlineData(40, -1, 0f, "", false)]
     public void A_win_fills_the_next_topping_by_a_quarter_and_unlocks_it_when_full(int completed, int topping, float fill, string percent, bool unlocks)
@@ -42,8 +42,9 @@ public sealed class ToppingTests
         Assert.Equal(unlocks, f.Shown("Win Topping/Card/Unlock Text"));
         Assert.Equal(unlocks, f.Shown("Win Topping/Card/Confetti"));
         Assert.Equal(!unlocks, f.Shown("Win Topping/Card/Win Text"));
-        Assert.Equal(!unlocks, f.Shown("Win Topping/Card/Points"));
-        Assert.Equal(!unlocks, f.Shown("Win Topping/Card/Percentage"));
+        // An unlock names the topping where the progress was and keeps the points: no gap opens.
+        Assert.True(f.Shown("Win Topping/Card/Points"));
+        Assert.True(f.Shown("Win Topping/Card/Percentage"));
         Assert.Equal(percent, f.Ui.percentage!.text);
         Assert.Equal(unlocks ? "Unlocked" : "Idle", f.Find("Win Topping").GetComponent<Animator>()!.CurrentStateName);
     }
@@ -81,11 +82,11 @@ public sealed class ToppingTests
     }
 
     [Theory]
-    [InlineData(0f, "0%")]
-    [InlineData(0.999f, "99%")]
-    [InlineData(0.58f, "58%")]
-    [InlineData(0.3333f, "33%")]
-    [InlineData(1f, "100%")]
+    [InlineData(0f, "Next topping 0 %")]
+    [InlineData(0.999f, "Next topping 99 %")]
+    [InlineData(0.58f, "Next topping 58 %")]
+    [InlineData(0.3333f, "Next topping 33 %")]
+    [InlineData(1f, "Next topping 100 %")]
     public void The_percentage_is_truncated_never_rounded(float fill, string text)
     {
         Assert.Equal(text, UIManager.PercentText(fill));
@@ -102,7 +103,7 @@ public sealed class ToppingTests
         // 5 wins of 3 per topping: topping 1, two thirds along, plus a quarter.
         Assert.Equal("image1", f.Ui.images[0].sprite);
         Assert.Equal(2f / 3f + 0.25f, f.Ui.images[0].FillAmount, 4);
-        Assert.Equal("91%", f.Ui.percentage!.text);
+        Assert.Equal("Next topping 91 %", f.Ui.percentage!.text);
     }
 
     [Fact]

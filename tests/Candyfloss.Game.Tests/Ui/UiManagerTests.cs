@@ -120,3 +120,48 @@ public sealed class UiManagerTests
         Assert.Equal([true, true, true, true], Lit());
     }
 }
+
+/// <summary>Whole runs of the shipped levels: the lose panel names the real reason, the win panel the multiplier.</summary>
+public sealed class EndPanelRunTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("cf-endpanel-").FullName;
+
+    public void Dispose()
+    {
+        GameLevelsController.ForcedLevelIndex = null;
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    private UIManager Run(int levelIndex, string hold, float seconds)
+    {
+        var options = Candyfloss.CommandLine.Parse(["--headless", "--data-dir", dataDir, "--hold", hold, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        // The stored level, as a player who has come this far would have it.
+        File.WriteAllText(System.IO.Path.Combine(dataDir, "progress.json"),
+            "{\"version\": 1, \"ints\": {\"" + GameLevelsController.STORE_LEVEL_INDEX + "\": " + levelIndex + "}, \"floats\": {}}");
+        var runtime = Candyfloss.GameSetup.Build(options, null, out _);
+        Candyfloss.HeadlessRunner.Play(runtime, options);
+        return UIManager.Instance!;
+    }
+
+    [Theory]
+    [InlineData(0, "0:0.05", "Too little cotton...")]     // set off and never held in the first level
+    [InlineData(1, "0:60", "The cotton went bad...")]     // held through the stinky clouds of the second
+    public void The_lose_panel_names_why_the_level_was_lost(int levelIndex, string hold, string message)
+    {
+        var ui = Run(levelIndex, hold, 60f);
+
+        Assert.True(ui.loseUI!.ActiveSelf);
+        Assert.Equal(message, ui.loseMessage!.text);
+    }
+
+    [Fact]
+    public void The_win_panel_says_which_multiplier_was_reached_and_what_it_paid()
+    {
+        var ui = Run(0, "0:60", 60f);
+
+        Assert.True(ui.winUI!.ActiveSelf || ui.winToppingUI!.ActiveSelf);
+        string points = ui.pointsTextToppingUI!.text;
+        Assert.Matches(@"^Reached x\d+ → [\d,]+$", ui.scoreLineToppingUI!.text);
+        Assert.EndsWith(int.Parse(points).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), ui.scoreLineToppingUI.text);
+    }
+}
