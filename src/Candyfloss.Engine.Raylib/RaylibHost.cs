@@ -19,6 +19,8 @@ public sealed partial class RaylibHost
     private readonly PauseMenu pauseMenu = new();
     private readonly FrozenFrame frozen = new();
     private readonly ScreenshotNote note = new();
+    private readonly ProblemPanel problemPanel = new();
+    private ContentException? drawnProblem;
     private SceneDrawer? drawer;
     private OverlaySet? overlays;
     private bool paused;
@@ -95,6 +97,9 @@ public sealed partial class RaylibHost
         while (!quitRequested && !runtime.QuitRequested && !RlRaylib.WindowShouldClose())
         {
             HandleKeys();
+            // Outside the simulation: the new level replaces the old between two frames.
+            if (options.LiveReload?.Poll() == true && paused)
+                SetPaused(false);
             if (paused)
                 HandlePauseMenu();
             if (!paused)
@@ -164,7 +169,8 @@ public sealed partial class RaylibHost
             return false;
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
         var look = (pauseMenu.HitTest(RlRaylib.GetMousePosition()), pauseMenu.Pressed);
-        return !frozen.Fits(screen) || look != drawnLook || note.Visible(now) || note.Visible(drawnAt);
+        return !frozen.Fits(screen) || look != drawnLook || note.Visible(now) || note.Visible(drawnAt)
+            || !ReferenceEquals(options.LiveReload?.Problem, drawnProblem);
     }
 
     private int RunScreenshot(string path)
@@ -174,6 +180,7 @@ public sealed partial class RaylibHost
         {
             if (RlRaylib.WindowShouldClose() || runtime.QuitRequested)
                 break;
+            options.LiveReload?.Poll();
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.
             runtime.Step(ScreenshotFrameTime);
@@ -216,11 +223,15 @@ public sealed partial class RaylibHost
             PauseMenuDrawer.Draw(pauseMenu, overlays!.Fonts, screen, pointer);
             drawnLook = (pauseMenu.HitTest(pointer), pauseMenu.Pressed);
         }
+        // Part of the picture: a screenshot of a level that does not load shows why.
+        drawnProblem = options.LiveReload?.Problem;
+        problemPanel.Draw(overlays!.Fonts, screen, drawnProblem);
         if (screenshotPath != null)
             SaveScreen(screenshotPath);
         drawnAt = RlRaylib.GetTime();
-        note.Draw(overlays!.Fonts, screen, drawnAt);
+        note.Draw(overlays.Fonts, screen, drawnAt);
         RlRaylib.EndDrawing();
+        options.LiveReload?.FrameShown();
     }
 
     /// <summary>True when a scene may be drawn: it has run its first frame (camera placed, interface filled).</summary>
@@ -241,8 +252,9 @@ public sealed partial class RaylibHost
         bool focused = RlRaylib.IsWindowFocused();
         // A modal panel (settings, win, lose) is already a stop: Esc goes to it and no pause panel opens over it.
         var modal = runtime.Scene?.Widgets.TopModal;
-        // Pause on losing focus only after having had it: some window systems never report focus at all.
-        if (wasFocused && !focused && !paused && modal == null)
+        // Pause on losing focus only after having had it: some window systems never report focus at all. Not while
+        // content is watched: the editor it is saved from takes the focus.
+        if (wasFocused && !focused && !paused && modal == null && options.LiveReload == null)
             SetPaused(true);
         wasFocused = focused;
         if (keyPresses.Pressed((int)KeyboardKey.Escape))

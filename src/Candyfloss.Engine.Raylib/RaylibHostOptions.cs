@@ -51,6 +51,12 @@ public sealed class RaylibHostOptions
     /// <summary>Frame rate cap while paused or minimised.</summary>
     public int IdleFps { get; set; } = 30;
 
+    /// <summary>
+    /// When set, the content folder is reloaded as its files are saved (polled between frames; a reload ends a pause),
+    /// what does not load is shown over the game, and losing the focus does not pause: the level editor has it.
+    /// </summary>
+    public LiveReload? LiveReload { get; set; }
+
     /// <summary>Where one-line start-up failures go (no display, no window, broken shader).</summary>
     public TextWriter Errors { get; set; } = Console.Error;
 }

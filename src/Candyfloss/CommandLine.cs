@@ -15,6 +15,8 @@ public sealed class CommandLine
 
         options:
           --content DIR         play (or check) the content folder DIR instead of the shipped one
+          --watch               reload the level in play when a content file is saved; a file that does not load
+                                is shown on screen and the last good level plays on (headless: runs in real time)
           --data-dir DIR        keep progress, screenshots and analytics in DIR (default: the user's data folder)
           --seed N              seed of the shared random source (default 1), so runs repeat
           --seconds S           headless: stop after S seconds of game time (default 10)
@@ -56,6 +58,9 @@ public sealed class CommandLine
 
     /// <summary>True when --seconds was given.</summary>
     public bool SecondsGiven => seconds != null;
+
+    /// <summary>True when --watch asks for the content folder to be reloaded as its files are saved.</summary>
+    public bool Watch { get; private set; }
 
     /// <summary>True when --verbose asks for the game's diagnostic lines on stderr too.</summary>
     public bool Verbose { get; private set; }
@@ -156,6 +161,9 @@ public sealed class CommandLine
                 case "--verbose":
                     c.Verbose = true;
                     break;
+                case "--watch":
+                    c.Watch = true;
+                    break;
                 case "--autoplay":
                     c.Autoplay = true;
                     break;
@@ -202,7 +210,7 @@ public sealed class CommandLine
     private static string? ReplayConflict(string[] args)
     {
         foreach (var a in args)
-            if (a is "--record" or "--autoplay" or "--hold" or "--level" or "--seed" or "--title" or "--seconds" or "--levels" or "--screenshot")
+            if (a is "--record" or "--autoplay" or "--hold" or "--level" or "--seed" or "--title" or "--seconds" or "--levels" or "--screenshot" or "--watch")
                 return a;
         return null;
     }

@@ -44,6 +44,18 @@ public static class GameSetup
         [EndlessRun.STORE_SEED] = StoreRange.NotNegative,
     };
 
+    /// <summary>With --watch, live reload of the run's content folder, keeping the level in play; else null.</summary>
+    public static LiveReload? Watch(Runtime runtime, CommandLine options)
+    {
+        if (!options.Watch)
+            return null;
+        // Read now even on the title screen: a level saved broken shows there, and "Play" opens the last good one.
+        runtime.Content.LoadScene(MainScene);
+        // The shipped folder is the build's copy, not the one in the repository: say which one is watched.
+        runtime.Log.Note($"watching {runtime.Content.Root} for saved content files");
+        return new LiveReload(runtime) { BeforeSceneReload = GameLevelsController.ReplayInNextScene };
+    }
+
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore) =>
         Build(options, logSink, out fileStore, null, out _);

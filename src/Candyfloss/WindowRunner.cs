@@ -31,6 +31,7 @@ public static class WindowRunner
             // raylib's own F12 file lands here and is removed; the command line's paths are absolute already.
             WorkingDirectory = dataDir,
             Antialiasing = Antialiasing(options, runtime.Store),
+            LiveReload = GameSetup.Watch(runtime, options),
         };
         if (options.Size is var (width, height))
         {

@@ -126,6 +126,7 @@ public sealed partial class ContentLibrary
     internal string Reference(string path, ContentKind kind, string fromFile, string jsonPath)
     {
         string key = Normalize(path, fromFile, jsonPath);
+        NoteReference(key);
         string what = KindName(kind);
         var actual = KindOf(key);
         if (actual != kind)

@@ -76,6 +76,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>When set (by the command line), every scene plays this level index as if forced, without storing progress.</summary>
     public static int? ForcedLevelIndex { get; set; }
 
+    // The level in play and its number, carried once into the next controller built (content edited while playing).
+    private static (int Index, int Completed)? replay;
+
     // Guards against the before-first-frame build and the SDK-ready build both running in one scene.
     private bool levelBuilt;
 
@@ -114,6 +117,16 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
     public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
 
+    /// <summary>
+    /// The next scene built plays the level in play again from its start, under the same number, whatever the store
+    /// says (a win stored meanwhile included): for a rebuild of edited content, which is neither a win nor a loss.
+    /// </summary>
+    public static void ReplayInNextScene()
+    {
+        var controller = Instance;
+        replay = controller.IsAlive() ? (controller.currentGameLevelIndex, controller.completedAtStart) : null;
+    }
+
     /// <summary>Refuses a level listed twice: the campaign would play it twice and the overview would count it twice.</summary>
     protected override string? Check()
     {
@@ -139,8 +152,15 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         sdk.RegisterReadyListener(readyListener);
         sdk.Initialize();
         int count = gameLevels.Length;
+        var again = replay;
+        replay = null;
         if (forceLevelIndex)
             currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
+        else if (again is { } place)
+        {
+            currentGameLevelIndex = place.Index;
+            completedAtStart = place.Completed;
+        }
         else if (Store.HasKey(STORE_LEVEL_INDEX))
             currentGameLevelIndex = Store.GetInt(STORE_LEVEL_INDEX);
         // A negative index (a damaged store, or forcing into an empty list) is treated like one past the end.
