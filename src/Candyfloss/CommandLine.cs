@@ -24,6 +24,7 @@ public sealed class CommandLine
                                 water2) without touching stored progress
           --hold A:B            press the pointer at A seconds and release it at B seconds of game time (repeatable)
           --autoplay            let the bot play
+          --endless SEED        play endless levels built from SEED (a whole number from 0), not the campaign
           --title               show the title screen first even where the run would start in the level (headless,
                                 --level, --autoplay, --hold, --screenshot); the bot presses "Play" on it
           --levels K            with --autoplay: stop once K levels have ended (then 180 s of game time a level)
@@ -68,6 +69,9 @@ public sealed class CommandLine
     public List<(float Press, float Release)> Holds { get; } = new();
     public bool Autoplay { get; private set; }
 
+    /// <summary>The seed of the endless run asked for with --endless, or null for the campaign.</summary>
+    public int? Endless { get; private set; }
+
     /// <summary>True when --title asks for the title screen whatever else is given.</summary>
     public bool Title { get; private set; }
 
@@ -75,7 +79,7 @@ public sealed class CommandLine
     /// True when the run starts on the title screen: a plain window does; headless, scripted (--autoplay, --hold),
     /// chosen-level and screenshot runs start in the level unless --title is given.
     /// </summary>
-    public bool ShowsTitle => Title || !(Headless || Level != null || Autoplay || Holds.Count > 0 || ScreenshotPath != null);
+    public bool ShowsTitle => Title || !(Headless || Level != null || Endless != null || Autoplay || Holds.Count > 0 || ScreenshotPath != null);
     public int? Levels { get; private set; }
 
     /// <summary>Where --record writes the run's replay when it ends, or null.</summary>
@@ -163,6 +167,9 @@ public sealed class CommandLine
                 case "--autoplay":
                     c.Autoplay = true;
                     break;
+                case "--endless":
+                    c.Endless = ParseInt(a, Next(), 0);
+                    break;
                 case "--title":
                     c.Title = true;
                     break;
@@ -191,6 +198,8 @@ public sealed class CommandLine
                     throw new FormatException($"unknown argument '{a}' (see --help)");
             }
         }
+        if (c.Endless != null && c.Level != null)
+            throw new FormatException("--endless plays generated levels; leave out --level");
         if (c.Headless && c.ScreenshotPath != null)
             throw new FormatException("--screenshot needs the window; leave out --headless");
         if (c.ReplayPath != null && ReplayConflict(args) is string other)

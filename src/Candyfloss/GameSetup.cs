@@ -28,6 +28,7 @@ public static class GameSetup
         AudioContent.Register(content, GameSounds.Bank);
         content.AddCheck(FinishLineCheck.Run);
         content.AddCheck(ThrowLevelCheck.Run);
+        content.AddCheck(EndlessCheck.Run);
         return content;
     }
 
@@ -39,6 +40,8 @@ public static class GameSetup
         [CoinManager.STORE_COINS] = StoreRange.NotNegative,
         [VolumeKey] = new(0, 1),
         [MusicVolumeKey] = new(0, 1),
+        [EndlessRun.STORE_BEST] = StoreRange.NotNegative,
+        [EndlessRun.STORE_SEED] = StoreRange.NotNegative,
     };
 
     /// <summary>With --watch, live reload of the run's content folder, keeping the level in play; else null.</summary>
@@ -88,7 +91,8 @@ public static class GameSetup
             startStore.Add((k, v, store.IsInt(k)));
         int seed = replay?.Seed ?? options.Seed;
         bool title = replay?.Title ?? options.ShowsTitle;
-        start = new GameStart(seed, title, level, startStore);
+        int? endless = replay != null ? replay.Endless : options.Endless;
+        start = new GameStart(seed, title, level, startStore, endless);
         // A copy that does not own the folder writes nothing there either, so its levels are not logged twice.
         var publisher = new LocalPublisherSdk(scratchRun || fileStore.OwnedElsewhere ? null : dataDir) { SharesFolderWith = fileStore };
         var services = new PlatformServices(publisher);
@@ -104,6 +108,7 @@ public static class GameSetup
         // The level list lives in the main scene: a chosen level is looked up there even when the title comes first.
         SceneTemplate? main = null;
         GameLevelsController.ForcedLevelIndex = null;
+        EndlessRun.Current = endless is int endlessSeed ? new EndlessRun(endlessSeed) : null;
         if (level is string choice)
         {
             main = runtime.Content.LoadScene(MainScene);

@@ -109,9 +109,10 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
 
     /// <summary>
     /// The number the player sees for the level in play: its place in the list (from 1) when the level is chosen
-    /// (forced), else the levels completed before it plus one.
+    /// (forced), its number in the run in endless play, else the levels completed before it plus one.
     /// </summary>
-    public int GetLevelNumber() => forceLevelIndex ? currentGameLevelIndex + 1 : completedAtStart + 1;
+    public int GetLevelNumber() => IsEndless ? endlessNumber
+        : forceLevelIndex ? currentGameLevelIndex + 1 : completedAtStart + 1;
 
     /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
     public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
@@ -168,12 +169,15 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             currentGameLevelIndex = 0;
             loadOnAwake = true;
         }
+        endlessLevel = BuildEndlessLevel();
         // Before any other component starts: they read the mode and the ending in their own start.
         LevelChoice.Apply(this, LevelInPlay());
     }
 
     private GameLevelData? LevelInPlay()
     {
+        if (endlessLevel != null)
+            return endlessLevel;
         if (useVideoRecordGameLevel && videoRecordGameLevel != null)
             return videoRecordGameLevel;
         return gameLevels.Length > 0 ? gameLevels[currentGameLevelIndex] : null;
@@ -219,7 +223,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>Spawns the level's content and raises the load events; may schedule the start.</summary>
     public void LoadGameLevel()
     {
-        if (useVideoRecordGameLevel && videoRecordGameLevel != null)
+        if (endlessLevel != null)
+            endlessLevel.LoadData();
+        else if (useVideoRecordGameLevel && videoRecordGameLevel != null)
         {
             videoRecordGameLevel.LoadData();
             onVideoRecordLevelLoad?.Invoke();
@@ -248,7 +254,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         }
         if (gameLevels.Length == 0 || environmentStickList == null)
             return;
-        var entry = environmentStickList.For(currentGameLevelIndex);
+        // An endless run walks through the environments as the campaign does, one level after another.
+        int place = endlessLevel != null ? endlessNumber - 1 : currentGameLevelIndex;
+        var entry = environmentStickList.For(place);
         if (entry == null)
         {
             Log.Error($"{environmentStickList.AssetPath}: backgroundInterval must be at least 1 and environments must not be empty");
@@ -269,7 +277,12 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     }
 
     /// <summary>Raises onFailGameLevel with the current index.</summary>
-    public void FailGameLevel() => onFailGameLevel?.Invoke(currentGameLevelIndex);
+    public void FailGameLevel()
+    {
+        onFailGameLevel?.Invoke(currentGameLevelIndex);
+        if (endlessLevel != null)
+            EndlessRun.Current?.Lose();
+    }
 
     /// <summary>
     /// Stores the win once per level: raises onCompleteGameLevel with the level just won and writes the next level
@@ -281,6 +294,13 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         if (winSaved)
             return;
         winSaved = true;
+        // An endless win moves the run on; the campaign's level and count stay as they were.
+        if (endlessLevel != null)
+        {
+            EndlessRun.Current?.Win(Store);
+            nextGameLevelIndex = currentGameLevelIndex;
+            return;
+        }
         onCompleteGameLevel?.Invoke(currentGameLevelIndex);
         nextGameLevelIndex = IncreaseGameLevelIndex();
     }
@@ -313,6 +333,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
 
     private void Report(Action<int> notify, string line)
     {
+        // The publisher counts the campaign's levels; a generated level is none of them.
+        if (endlessLevel != null)
+            return;
         int number = completedAtStart + 1;
         notify(number);
         Log.Info(line + number.ToString(CultureInfo.InvariantCulture));
