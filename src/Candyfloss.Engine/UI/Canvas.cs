@@ -12,6 +12,9 @@ public sealed class Canvas : Component
     /// <summary>The screen size the layout is authored for, in reference pixels.</summary>
     public Vector2 referenceResolution = new(600f, 1040f);
 
+    /// <summary>When true, the player's user-interface scale setting multiplies the scale (off for panels that must always fit).</summary>
+    public bool followsUiScale = true;
+
     /// <summary>How the window size sets the scale.</summary>
     public CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
 
@@ -46,6 +49,8 @@ public sealed class Canvas : Component
     internal Vector2 Fit(Vector2 screen)
     {
         float s = ScaleFor(screen);
+        if (followsUiScale)
+            s *= Runtime.Settings.UiScale;
         ScaleFactor = s;
         Size = screen / s;
         var t = Transform;
