@@ -28,8 +28,9 @@ public sealed partial class RaylibHost
     private bool quitRequested;
     private bool idle;
     private bool resumed;
+    private bool settingsFromPause;
     private double drawnAt = double.NegativeInfinity;
-    private (PauseChoice Hovered, PauseChoice Pressed) drawnLook;
+    private (PauseChoice Hovered, PauseChoice Pressed, PauseChoice Focused, InputDevice Device) drawnLook;
 
     private RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
@@ -60,6 +61,9 @@ public sealed partial class RaylibHost
                 OpenSound();
                 rawButtons = X11ButtonPresses.Open();
             }
+            runtime.Settings.AntialiasingActive = options.Antialiasing;
+            if (!screenshotMode)
+                runtime.Settings.FullscreenChanged += FollowFullscreen;
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
             overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
@@ -72,6 +76,7 @@ public sealed partial class RaylibHost
         }
         finally
         {
+            runtime.Settings.FullscreenChanged -= FollowFullscreen;
             if (!screenshotMode)
                 SavePlacement();
             frozen.Dispose();
@@ -100,6 +105,8 @@ public sealed partial class RaylibHost
                 FeedInput();
                 // The first step after a pause must not make up for the paused time.
                 float dt = RlRaylib.GetFrameTime();
+                if (!resumed)
+                    TimeAntialiasing(dt);
                 runtime.Step(resumed ? MathF.Min(dt, 1f / Math.Max(1, options.TargetFps)) : dt);
                 resumed = false;
             }
@@ -141,7 +148,7 @@ public sealed partial class RaylibHost
         if (minimised)
             return false;
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
-        var look = (pauseMenu.HitTest(RlRaylib.GetMousePosition()), pauseMenu.Pressed);
+        var look = (pauseMenu.HitTest(RlRaylib.GetMousePosition()), pauseMenu.Pressed, pauseMenu.Focused, lastDevice);
         return !frozen.Fits(screen) || look != drawnLook || note.Visible(now) || note.Visible(drawnAt);
     }
 
@@ -191,8 +198,8 @@ public sealed partial class RaylibHost
         if (paused)
         {
             var pointer = RlRaylib.GetMousePosition();
-            PauseMenuDrawer.Draw(pauseMenu, overlays!.Fonts, screen, pointer);
-            drawnLook = (pauseMenu.HitTest(pointer), pauseMenu.Pressed);
+            PauseMenuDrawer.Draw(pauseMenu, overlays!.Fonts, screen, pointer, lastDevice is InputDevice.Keyboard or InputDevice.Gamepad);
+            drawnLook = (pauseMenu.HitTest(pointer), pauseMenu.Pressed, pauseMenu.Focused, lastDevice);
         }
         if (screenshotPath != null)
             SaveScreen(screenshotPath);
@@ -221,21 +228,39 @@ public sealed partial class RaylibHost
         if (wasFocused && !focused && !paused && modal == null)
             SetPaused(true);
         wasFocused = focused;
-        if (keyPresses.Pressed((int)KeyboardKey.Escape))
+        // Start pauses as Esc does; East goes back out of a panel but does not pause a game in play.
+        bool escape = keyPresses.Pressed((int)KeyboardKey.Escape) || pad.StartPressed;
+        bool back = pad.BackPressed && (paused || modal != null);
+        if (escape || back)
         {
             if (paused || runtime.Scene?.Widgets.EscapeToModal() != true)
                 SetPaused(!paused);
+        }
+        // Settings opened from the pause panel go back to it when they close.
+        if (settingsFromPause && !paused && runtime.Scene?.Widgets.TopModal == null)
+        {
+            settingsFromPause = false;
+            SetPaused(true);
         }
     }
 
     private void HandlePauseMenu()
     {
-        var choice = pauseMenu.Track(RlRaylib.GetMousePosition(),
-            FingerPressed, FingerReleased);
+        if (navigateY != 0)
+            pauseMenu.MoveFocus(navigateY);
+        var choice = confirm ? pauseMenu.Focused : pauseMenu.Track(RlRaylib.GetMousePosition(), FingerPressed, FingerReleased);
         switch (choice)
         {
             case PauseChoice.Resume:
                 SetPaused(false);
+                break;
+            case PauseChoice.Settings:
+                // The game's own panel, over the frozen level; without one in the scene the pause panel stays.
+                SetPaused(false);
+                if (runtime.Settings.RequestPanel())
+                    settingsFromPause = true;
+                else
+                    SetPaused(true);
                 break;
             case PauseChoice.Restart:
                 // As the game's own retry: the scene reloads at the end of the next step.

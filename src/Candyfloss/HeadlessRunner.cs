@@ -50,7 +50,7 @@ public static class HeadlessRunner
         return bot;
     }
 
-    /// <summary>The summary line: the game's values, every store key, the notifications sent and, with the bot, each level.</summary>
+    /// <summary>The summary line: the game's values, the settings in force, every store key, the notifications sent and, with the bot, each level.</summary>
     public static string Summarise(Runtime runtime, Bot? bot = null)
     {
         var values = new List<KeyValuePair<string, object?>>();
@@ -59,6 +59,9 @@ public static class HeadlessRunner
             values.Add(new("caption", Bot.Caption(runtime.Scene)));
         if (bot != null)
             values.Add(new("levels", bot.Levels));
+        var settings = new List<KeyValuePair<string, object?>>();
+        runtime.Settings.Describe(settings);
+        values.Add(new("settings", settings));
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {

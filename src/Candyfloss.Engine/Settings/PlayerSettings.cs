@@ -121,7 +121,7 @@ public sealed class PlayerSettings
         }
     }
 
-    /// <summary>Anti-aliasing as chosen: automatic, off or on. It applies at the next start of the window.</summary>
+    /// <summary>Anti-aliasing as chosen: automatic, off or on. It applies at the next start of the window (multisampling is fixed when it opens).</summary>
     public AntialiasingMode Antialiasing
     {
         get => !store.HasKey(AntialiasingKey) ? AntialiasingMode.Automatic
@@ -129,7 +129,11 @@ public sealed class PlayerSettings
         set
         {
             if (value == AntialiasingMode.Automatic)
+            {
+                // Chosen again: measured again at the next start.
                 store.DeleteKey(AntialiasingKey);
+                store.DeleteKey(AntialiasingSlowKey);
+            }
             else
                 store.SetInt(AntialiasingKey, value == AntialiasingMode.On ? 1 : 0);
         }

@@ -18,7 +18,7 @@ public sealed class WindowOptionsTests
         if (stored is int v)
             store.SetInt(WindowRunner.MsaaKey, v);
 
-        Assert.Equal(on, WindowRunner.Antialiasing(CommandLine.Parse(args), store));
+        Assert.Equal(on, WindowRunner.Antialiasing(CommandLine.Parse(args), new PlayerSettings(store, new AudioOutput(new GameLog(), 1))));
     }
 
     [Fact]
