@@ -3,7 +3,7 @@ namespace Candyfloss.Engine.Raylib;
 /// <summary>
 /// Turns the gamepad's frames into the game's input: the south button is the finger and confirms in menus, the
 /// d-pad or the stick steps through menus and steers, Start pauses and East goes back. A gamepad that goes away
-/// mid-press releases the press in that frame, and nothing of it is held after.
+/// mid-press releases the press in that frame.
 /// </summary>
 public sealed class GamepadInput
 {

@@ -4,8 +4,6 @@ namespace Candyfloss.Engine;
 
 public sealed partial class SceneWidgets
 {
-    // Pixels a button must lie beyond the focused one, in the step's direction, to be the next.
-    private const float StepSlack = 4f;
     private UiButton? focused;
     private InputDevice device;
 
@@ -58,10 +56,13 @@ public sealed partial class SceneWidgets
         return null;
     }
 
-    // The nearest button in the direction of the step: distance along it, plus twice the distance across it.
+    // The nearest button in the direction of the step whose centre lies past the focused one's edge: distance
+    // along the step plus twice the distance across it.
     private UiButton? Step(UiButton from, Vector2 direction, UiModal? modal)
     {
         var origin = Centre(from);
+        var size = from.SceneObject.GetComponent<UiRect>() is { } fr ? new Vector2(fr.ScreenRect.Width, fr.ScreenRect.Height) : Vector2.Zero;
+        float edge = 0.5f * (MathF.Abs(direction.X) * size.X + MathF.Abs(direction.Y) * size.Y);
         var across = new Vector2(direction.Y, direction.X);
         UiButton? best = null;
         float bestScore = float.MaxValue;
@@ -71,7 +72,7 @@ public sealed partial class SceneWidgets
                 continue;
             var d = Centre((UiButton)targets[i]) - origin;
             float along = Vector2.Dot(d, direction);
-            if (along <= StepSlack)
+            if (along <= edge)
                 continue;
             float score = along + 2f * MathF.Abs(Vector2.Dot(d, across));
             if (score < bestScore)
