@@ -288,6 +288,9 @@ public sealed partial class RaylibHost
         runtime.Input.Reset();
         ResetButtons();
         swallowPointer = true;
+        // The key that opened or closed the panel is spent: it must not also act on a menu of the game.
+        navigateX = navigateY = 0;
+        confirm = false;
     }
 
     /// <summary>A paused or minimised window needs few frames: the picture is still, only the panel reacts.</summary>
