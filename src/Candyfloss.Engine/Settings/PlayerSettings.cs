@@ -41,7 +41,7 @@ public sealed class PlayerSettings
     public const float MinUiScale = 0.75f;
 
     /// <summary>Largest user-interface scale.</summary>
-    public const float MaxUiScale = 1.5f;
+    public const float MaxUiScale = 1.25f;
 
     /// <summary>Every key the settings own (Reset progress keeps these).</summary>
     public static IReadOnlyList<string> Keys { get; } =
