@@ -24,9 +24,10 @@ public sealed partial class SceneWidgets
             return false;
         if (!FocusUsable(focused, modal))
         {
-            // The first key only shows where the focus is; Confirm acts on it at once.
+            // The first key only shows where the focus is. Under a panel Confirm acts on it at once; elsewhere the
+            // gamepad's south button is also the finger, so a press meant for the game must not click a menu.
             focused = FirstFocusable(modal);
-            if (focused == null || !input.Confirm)
+            if (focused == null || !input.Confirm || modal == null)
                 return focused != null;
         }
         else if (input.NavigateX != 0 || input.NavigateY != 0)

@@ -35,7 +35,11 @@ public sealed class UiFocusTests
         using var _ = f;
         var widgets = f.Scene.Widgets;
 
-        // The first arrow shows the focus on the first button without moving it.
+        // Outside a panel, Enter before any arrow clicks nothing (the gamepad's south button is the finger too)...
+        f.Game.PressEnter();
+        f.Game.StepFrame();
+        Assert.Empty(clicks);
+        // ...it only shows the focus, on the first button; so does the first arrow, without moving it.
         f.Game.Navigate(0, 1);
         f.Game.StepFrame();
         Assert.Same(a, widgets.Focused);
