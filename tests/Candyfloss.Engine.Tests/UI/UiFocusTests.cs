@@ -35,13 +35,11 @@ public sealed class UiFocusTests
         using var _ = f;
         var widgets = f.Scene.Widgets;
 
-        // Outside a panel, Enter before any arrow clicks nothing (the gamepad's south button is the finger too)...
+        // Outside a panel, Enter before any arrow clicks nothing (the gamepad's south button is the finger too): it
+        // only shows the focus, on the first button, as the first arrow would.
         f.Game.PressEnter();
         f.Game.StepFrame();
         Assert.Empty(clicks);
-        // ...it only shows the focus, on the first button; so does the first arrow, without moving it.
-        f.Game.Navigate(0, 1);
-        f.Game.StepFrame();
         Assert.Same(a, widgets.Focused);
         Assert.True(widgets.FocusVisible);
 
