@@ -30,8 +30,8 @@ public sealed class KeyPresses
         return n;
     }
 
-    /// <summary>True when any key went down since the last frame.</summary>
-    public bool Any => count > 0;
+    /// <summary>How many keys went down since the last frame.</summary>
+    public int Total => count;
 
     /// <summary>True when the key went down at least once since the last frame.</summary>
     public bool Pressed(int key) => Count(key) > 0;

@@ -77,7 +77,8 @@ public sealed partial class RaylibHost
             lastDevice = InputDevice.Touch;
         else if (pad.Used)
             lastDevice = InputDevice.Gamepad;
-        else if (keyPresses.Any || keys != 0f)
+        // Fullscreen and the screenshot key are the window's, not a way of playing.
+        else if (keyPresses.Total > keyPresses.Count((int)KeyboardKey.F11) + keyPresses.Count((int)KeyboardKey.F12) || keys != 0f)
             lastDevice = InputDevice.Keyboard;
         else if (mouseUsed)
             lastDevice = InputDevice.Mouse;
