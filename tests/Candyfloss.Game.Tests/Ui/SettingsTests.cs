@@ -177,6 +177,11 @@ public sealed class SettingsTests : IDisposable
         game.PressEnter();
         game.StepFrames(3);
         Assert.Equal(GameSetup.MainScene, runtime.Scene!.Name);
+
+        // The title's panel went with its scene: the pause panel's request opens the level's own.
+        Assert.True(runtime.Settings.RequestPanel());
+        Assert.True(Panel(runtime).IsOpen);
+        Assert.Equal(0f, runtime.Time.TimeScale);
     }
 
     [Fact]
