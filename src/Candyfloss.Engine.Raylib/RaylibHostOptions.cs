@@ -45,6 +45,12 @@ public sealed class RaylibHostOptions
     /// <summary>Multisampling (about twice the cost of a heavy frame on a software renderer).</summary>
     public bool Antialiasing { get; set; }
 
+    /// <summary>
+    /// With <see cref="Antialiasing"/>: the player left it automatic, so the first seconds of play are timed and a
+    /// machine that cannot keep the frame rate with it is remembered as too slow (it starts without it next time).
+    /// </summary>
+    public bool MeasureAntialiasing { get; set; }
+
     /// <summary>Frame rate cap of the interactive window.</summary>
     public int TargetFps { get; set; } = 60;
 

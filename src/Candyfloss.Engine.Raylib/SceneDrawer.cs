@@ -166,7 +166,8 @@ internal sealed class SceneDrawer : IDisposable
             RaylibConvert.ToRaylib(direction),
             new Vector3(color.r, color.g, color.b),
             RaylibConvert.ToRaylib(view.Position),
-            scene.Runtime.Time.Now);
+            scene.Runtime.Time.Now,
+            scene.Runtime.Settings.PatternAid ? 1f : 0f);
     }
 
     public void Dispose()

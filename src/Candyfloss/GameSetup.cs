@@ -32,17 +32,23 @@ public static class GameSetup
         return content;
     }
 
-    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, volumes from 0 to 1 (and finite, as every float).</summary>
-    public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
+    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, the settings in their ranges (and finite, as every float).</summary>
+    public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = Ranges();
+
+    private static Dictionary<string, StoreRange> Ranges()
     {
-        [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
-        [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
-        [CoinManager.STORE_COINS] = StoreRange.NotNegative,
-        [VolumeKey] = new(0, 1),
-        [MusicVolumeKey] = new(0, 1),
-        [EndlessRun.STORE_BEST] = StoreRange.NotNegative,
-        [EndlessRun.STORE_SEED] = StoreRange.NotNegative,
-    };
+        var ranges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
+        {
+            [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
+            [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
+            [CoinManager.STORE_COINS] = StoreRange.NotNegative,
+            [EndlessRun.STORE_BEST] = StoreRange.NotNegative,
+            [EndlessRun.STORE_SEED] = StoreRange.NotNegative,
+        };
+        foreach (var (key, range) in PlayerSettings.Ranges())
+            ranges[key] = range;
+        return ranges;
+    }
 
     /// <summary>With --watch, live reload of the run's content folder, keeping the level in play; else null.</summary>
     public static LiveReload? Watch(Runtime runtime, CommandLine options)
@@ -99,8 +105,7 @@ public static class GameSetup
         var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, seed);
         runtime.Log.Sink = logSink;
         runtime.Log.Verbose = options.Verbose;
-        runtime.Audio.MasterVolume = store.GetFloat(VolumeKey, 1f);
-        runtime.Audio.Music.Volume = store.GetFloat(MusicVolumeKey, 1f);
+        runtime.Settings.ApplyVolumes();
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)

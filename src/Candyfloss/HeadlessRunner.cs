@@ -91,7 +91,7 @@ public static class HeadlessRunner
         return bot;
     }
 
-    /// <summary>The summary line: the game's values, every store key, the notifications sent, with the bot each level, with a replay whether it matched, watched what reloaded.</summary>
+    /// <summary>The summary line: the game's values, every store key, the notifications sent, with the bot each level, with a replay whether it matched, watched what reloaded; the settings in force.</summary>
     public static string Summarise(Runtime runtime, Bot? bot = null, bool? replayMatched = null, LiveReload? live = null)
     {
         var values = new List<KeyValuePair<string, object?>>();
@@ -102,6 +102,9 @@ public static class HeadlessRunner
             values.Add(new("levels", bot.Levels));
         if (live != null)
             values.Add(new("watch", WatchReport(live)));
+        var settings = new List<KeyValuePair<string, object?>>();
+        runtime.Settings.Describe(settings);
+        values.Add(new("settings", settings));
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {

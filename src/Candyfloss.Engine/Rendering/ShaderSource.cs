@@ -13,7 +13,7 @@ public sealed partial class ShaderSource
     public static readonly IReadOnlyList<string> EngineUniforms =
     [
         "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse", "texture0",
-        "fogColor", "fogDensity", "ambientColor", "lightDirection", "lightColor", "viewPosition", "time",
+        "fogColor", "fogDensity", "ambientColor", "lightDirection", "lightColor", "viewPosition", "time", "patternAid",
     ];
 
     private readonly Dictionary<string, ShaderUniform> uniforms = new(StringComparer.Ordinal);

@@ -4,15 +4,12 @@ namespace Candyfloss.Game;
 
 /// <summary>
 /// The title screen: shows the level the player will play next and the best endless streak, and opens the game, an
-/// endless run, the settings panel, or nothing (Quit ends the run).
+/// endless run, or nothing (Quit ends the run). Its "Settings" button opens the settings panel itself.
 /// </summary>
 public sealed class TitleScreen : Component
 {
     /// <summary>Shows "Level " and the number of the level "Play" starts.</summary>
     public UiText? levelText;
-
-    /// <summary>The settings panel, hidden until "Settings" is pressed.</summary>
-    public SceneObject? settingsPanel;
 
     /// <summary>Shows the best endless streak under "Endless" ("Best: 4 in a row"); empty before the first win.</summary>
     public UiText? endlessBestText;
@@ -25,8 +22,6 @@ public sealed class TitleScreen : Component
     {
         if (levelText.IsAlive())
             levelText.text = "Level " + (GameLevelsController.CompletedLevels(Store) + 1);
-        if (settingsPanel.IsAlive())
-            settingsPanel.SetActive(false);
         if (endlessBestText.IsAlive())
             endlessBestText.text = BestCaption(EndlessRun.Best(Store));
     }
@@ -47,20 +42,6 @@ public sealed class TitleScreen : Component
     {
         EndlessRun.Current = new EndlessRun(EndlessRun.NextSeed(Store));
         Runtime.LoadSceneAtFrameEnd(gameScene);
-    }
-
-    /// <summary>Shows the settings panel.</summary>
-    public void OpenSettings()
-    {
-        if (settingsPanel.IsAlive())
-            settingsPanel.SetActive(true);
-    }
-
-    /// <summary>Hides the settings panel.</summary>
-    public void CloseSettings()
-    {
-        if (settingsPanel.IsAlive())
-            settingsPanel.SetActive(false);
     }
 
     /// <summary>Ends the run after this frame.</summary>

@@ -29,6 +29,24 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_summary_names_the_settings_in_force_beside_the_raw_store()
+    {
+        File.WriteAllText(System.IO.Path.Combine(dataDir, "progress.json"),
+            """{"version":1,"ints":{"access.patterns":1,"window.msaa":0},"floats":{"ui.scale":1.25,"audio.music":0.3}}""");
+        var run = RunHeadless("--seconds", "1");
+        var settings = run.GetProperty("settings");
+
+        Assert.True(settings.GetProperty("patternAid").GetBoolean());
+        Assert.False(settings.GetProperty("reducedMotion").GetBoolean());
+        Assert.Equal("off", settings.GetProperty("antialiasing").GetString());
+        Assert.Equal(1.25, settings.GetProperty("uiScale").GetDouble(), 3);
+        Assert.Equal(0.3, settings.GetProperty("musicVolume").GetDouble(), 3);
+        Assert.Equal(1.0, settings.GetProperty("effectsVolume").GetDouble(), 3);
+        Assert.True(settings.GetProperty("haptics").GetBoolean());
+        Assert.True(run.TryGetProperty("store", out _));
+    }
+
+    [Fact]
     public void A_fresh_run_plays_level_1_and_a_completed_level_moves_the_next_run_on()
     {
         var first = RunHeadless("--seconds", "2");
