@@ -10,6 +10,9 @@ public sealed partial class Ending
     // The arrows are coarser than a mouse: a piece the keys let go this near its place settles on it.
     private const float SettleDistance = 0.45f;
 
+    // A piece goes on with what grabbed it: a mouse nudged mid-carry does not snatch a piece the keys hold.
+    private bool heldByKeys;
+
     /// <summary>
     /// Moves the puzzle piece under the pointer with it, keeping where on the piece it was grabbed. With the keyboard or a
     /// gamepad the puzzle's cursor points instead of the mouse, Space or the south button grabs, and Enter presses Ready.
@@ -22,7 +25,7 @@ public sealed partial class Ending
         var view = ViewInfo.Of(camera, Input.ScreenSize);
         var cursor = UIManager.Instance?.shapeCursor;
         cursor?.Move(Input, Time.DeltaTime);
-        bool keys = cursor != null && cursor.InUse;
+        bool keys = cursor != null && (holdingSomething ? heldByKeys : cursor.InUse);
         var pointer = keys ? cursor!.Position : Input.PointerPosition;
         if (Input.PointerPressed && !holdingSomething)
         {
@@ -38,7 +41,10 @@ public sealed partial class Ending
             if (keys && ReadyButton() is { } ready && ready.SceneObject.GetComponent<UiRect>()?.Contains(pointer) == true)
                 ready.Click();
             else if (keys || !Input.PointerCaptured)
+            {
                 Grab(view, pointer);
+                heldByKeys = keys;
+            }
         }
         // Enter is no finger: it presses Ready (the gamepad's south button is the finger, so it stays one).
         if (keys && Input.Confirm && Input.LastDevice == InputDevice.Keyboard && Scene.Widgets.TopModal == null)

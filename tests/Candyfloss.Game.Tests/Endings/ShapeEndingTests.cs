@@ -190,6 +190,13 @@ public sealed class ShapeEndingTests
         f.Game.Press();
         f.Game.StepFrame();
         Assert.True(f.Ending.holdingSomething);
+        // A mouse nudged mid-carry does not snatch the piece.
+        var held = piece.Position;
+        f.Game.Device = InputDevice.Mouse;
+        f.Game.MovePointer(new Vector2(5f, 5f));
+        f.Game.StepFrame();
+        Assert.True(Vector3.Distance(held, piece.Position) < 1e-3f, "the mouse took the piece the keys hold");
+        f.Game.Device = device;
         // Carried to a point short of the place, towards the pieces' side.
         var near = place + Vector3.Normalize(piece.Position - place) * shortOfPlace;
         SteerTo(f, cursor, view.WorldToScreenPoint(near));
