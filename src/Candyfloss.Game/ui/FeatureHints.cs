@@ -51,12 +51,22 @@ public sealed class FeatureHints : SceneSingleton<FeatureHints>
     public HintKind? Showing => isShowing ? showing : null;
 
     /// <summary>
+    /// Whether a level of this mode teaches the kind: throwing has no goodness bar, so the lines that speak of it
+    /// wait for a level that shows one.
+    /// </summary>
+    public static bool Teaches(HintKind kind, GameLevelsController.GameMode mode) =>
+        mode != GameLevelsController.GameMode.Throw || kind is not (HintKind.Goodness or HintKind.Stinky);
+
+    /// <summary>
     /// Queues a kind's hint for a feature at this z (null for one that goes nowhere, such as the bar); a kind already
-    /// known or on screen is left alone, and a waiting one takes the new feature's place.
+    /// known or on screen, or one this level's mode does not teach, is left alone, and a waiting one takes the new
+    /// feature's place.
     /// </summary>
     public void Request(HintKind kind, float? featureZ = null)
     {
         if (IsKnown(kind))
+            return;
+        if (GameLevelsController.Instance is { } levels && !Teaches(kind, levels.GetGameMode()))
             return;
         for (int i = 0; i < waiting.Count; i++)
             if (waiting[i].Kind == kind)

@@ -75,15 +75,19 @@ public sealed class CampaignCoverageTests
     [Fact]
     public void Every_hint_shows_on_the_first_level_that_has_its_thing()
     {
-        // The bar is on every run; each track thing asks for its hint from the prefab that places it.
-        var first = new Dictionary<HintKind, int> { [HintKind.Goodness] = 0 };
+        // The bar is on every run its mode shows it; each track thing asks for its hint from the prefab that places it.
+        var first = new Dictionary<HintKind, int>();
         var features = new List<FeatureHint>();
         for (int i = campaign.Levels.Count - 1; i >= 0; i--)
         {
+            var mode = LevelChoice.ModeOf(campaign.Levels[i]);
+            if (FeatureHints.Teaches(HintKind.Goodness, mode))
+                first[HintKind.Goodness] = i;
             features.Clear();
             campaign.Levels[i].levelObjects?.GetComponentsInChildren(features, includeInactive: true);
             foreach (var f in features)
-                first[f.kind] = i;
+                if (FeatureHints.Teaches(f.kind, mode))
+                    first[f.kind] = i;
         }
         var shownOn = new Dictionary<HintKind, int>();
         string dataDir = Directory.CreateTempSubdirectory("cf-hints-").FullName;

@@ -1,3 +1,4 @@
+using Candyfloss.Engine;
 using System.Numerics;
 using Candyfloss.Game;
 using IOPath = System.IO.Path;
@@ -170,6 +171,28 @@ public sealed class FeatureHintTests
         Assert.True(f.LineShown);
         Assert.Equal(f.TextOf(HintKind.Goodness), f.Line.text);
         Assert.Equal(1, f.Store.GetInt("hint.goodness"));
+    }
+
+    [Fact]
+    public void A_throwing_level_has_no_bar_so_a_stinky_cloud_on_it_leaves_its_line_for_a_level_that_shows_one()
+    {
+        using var f = new HintFixture();
+        var o = new SceneObject("Game");
+        var levels = o.AddComponent<GameLevelsController>();
+        levels.gameLevels = [new GameLevelData { gameMode = GameLevelsController.GameMode.Throw }];
+        levels.loadOnAwake = false;
+        f.Cotton.Scene.Adopt(o);
+        f.Feature(HintKind.Stinky, new Vector3(0f, 0f, 5f));
+        f.Game.StepSeconds(1f);
+        Assert.Equal(GameLevelsController.GameMode.Throw, levels.GetGameMode());
+        Assert.False(f.LineShown);
+        Assert.False(f.Store.HasKey("hint.stinky"));
+
+        // The same level's other kinds are taught as ever.
+        f.Feature(HintKind.Wall, new Vector3(0f, 0f, 40f));
+        f.CottonAt(35f);
+        f.Game.StepFrames(2);
+        Assert.Equal(HintKind.Wall, f.Hints.Showing);
     }
 
     [Fact]
