@@ -35,6 +35,9 @@ public sealed class GamepadInput
     /// <summary>Sideways steering now, -1 to 1.</summary>
     public float Steer { get; private set; }
 
+    /// <summary>Up and down now, -1 (up) to 1 (down).</summary>
+    public float SteerY { get; private set; }
+
     /// <summary>Something on the gamepad was used this frame (the hints then name it).</summary>
     public bool Used { get; private set; }
 
@@ -62,10 +65,19 @@ public sealed class GamepadInput
         stickStepped = past;
         NavigateX = dx;
         NavigateY = dy;
-        float steer = MathF.Abs(sx) > DeadZone ? (sx - MathF.Sign(sx) * DeadZone) / (1f - DeadZone) : 0f;
-        if (r.Left != r.Right)
-            steer = r.Right ? 1f : -1f;
-        Steer = Math.Clamp(steer, -1f, 1f);
-        Used = FingerHeld || Confirm || StartPressed || BackPressed || dx != 0 || dy != 0 || steer != 0f;
+        float steer = Axis(sx, r.Left, r.Right);
+        float steerY = Axis(sy, r.Up, r.Down);
+        Steer = steer;
+        SteerY = steerY;
+        Used = FingerHeld || Confirm || StartPressed || BackPressed || dx != 0 || dy != 0 || steer != 0f || steerY != 0f;
+    }
+
+    // The stick past the dead zone, rescaled to reach 1; a held d-pad direction wins.
+    private static float Axis(float stick, bool negative, bool positive)
+    {
+        if (negative != positive)
+            return positive ? 1f : -1f;
+        float v = MathF.Abs(stick) > DeadZone ? (stick - MathF.Sign(stick) * DeadZone) / (1f - DeadZone) : 0f;
+        return Math.Clamp(v, -1f, 1f);
     }
 }

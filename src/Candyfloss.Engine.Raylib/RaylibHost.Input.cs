@@ -23,7 +23,7 @@ public sealed partial class RaylibHost
     private InputDevice lastDevice = InputDevice.Mouse;
     private int navigateX, navigateY;
     private bool confirm;
-    private float steer;
+    private float steer, steerY;
 
     private bool FingerPressed => fingerHeld && !fingerWasHeld;
 
@@ -73,12 +73,14 @@ public sealed partial class RaylibHost
         confirm = pad.Confirm || keyPresses.Pressed((int)KeyboardKey.Enter) || keyPresses.Pressed((int)KeyboardKey.KpEnter);
         float keys = (RlRaylib.IsKeyDown(KeyboardKey.Right) ? 1f : 0f) - (RlRaylib.IsKeyDown(KeyboardKey.Left) ? 1f : 0f);
         steer = keys != 0f ? keys : pad.Steer;
+        float upDown = (RlRaylib.IsKeyDown(KeyboardKey.Down) ? 1f : 0f) - (RlRaylib.IsKeyDown(KeyboardKey.Up) ? 1f : 0f);
+        steerY = upDown != 0f ? upDown : pad.SteerY;
         if (touchHeld)
             lastDevice = InputDevice.Touch;
         else if (pad.Used)
             lastDevice = InputDevice.Gamepad;
         // Fullscreen and the screenshot key are the window's, not a way of playing.
-        else if (keyPresses.Total > keyPresses.Count((int)KeyboardKey.F11) + keyPresses.Count((int)KeyboardKey.F12) || keys != 0f)
+        else if (keyPresses.Total > keyPresses.Count((int)KeyboardKey.F11) + keyPresses.Count((int)KeyboardKey.F12) || keys != 0f || upDown != 0f)
             lastDevice = InputDevice.Keyboard;
         else if (mouseUsed)
             lastDevice = InputDevice.Mouse;
@@ -122,7 +124,7 @@ public sealed partial class RaylibHost
         // A finger on a touch screen is the pointer where it lies; its drag is the swipe.
         var position = touchHeld ? touchPosition : RlRaylib.GetMousePosition();
         runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(GameKey), screen, touches);
-        runtime.Input.FeedNavigation(navigateX, navigateY, confirm, steer, lastDevice);
+        runtime.Input.FeedNavigation(navigateX, navigateY, confirm, steer, lastDevice, steerY);
     }
 
     private void ReadTouches(Vector2 mouse)

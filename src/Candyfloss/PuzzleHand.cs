@@ -44,8 +44,7 @@ public sealed class PuzzleHand
         var centre = screen * 0.5f;
         var camera = Camera.MainOf(scene);
         var puzzle = ShapeEnding.Instance!;
-        var brain = camera?.SceneObject.GetComponent<CameraBrain>();
-        if (camera == null || runtime.Time.Now - shownAt < LookSeconds || brain is { IsBlending: true })
+        if (!Looked(runtime) || camera == null)
             return new PointerSample(false, centre);
         var view = ViewInfo.Of(camera, screen);
         if (piece < 0 || step == Step.Aim && IsPlaced(puzzle, piece))
@@ -80,23 +79,34 @@ public sealed class PuzzleHand
         }
     }
 
+    /// <summary>True once the puzzle has been looked at for a moment and the camera has settled on it.</summary>
+    public bool Looked(Runtime runtime)
+    {
+        var camera = runtime.Scene is { } scene ? Camera.MainOf(scene) : null;
+        var brain = camera?.SceneObject.GetComponent<CameraBrain>();
+        return camera != null && shownAt >= 0f && runtime.Time.Now - shownAt >= LookSeconds && brain is not { IsBlending: true };
+    }
+
     private void Advance(Step next)
     {
         step = next;
         frames = 0;
     }
 
-    private static Vector2 OnScreen(ViewInfo view, Vector3 world)
+    /// <summary>Where a world point shows on the screen, in pixels.</summary>
+    public static Vector2 OnScreen(ViewInfo view, Vector3 world)
     {
         var p = view.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 
-    private static bool IsPlaced(ShapeEnding puzzle, int i) =>
+    /// <summary>True when the piece is gone or lies on its place.</summary>
+    public static bool IsPlaced(ShapeEnding puzzle, int i) =>
         !puzzle.Pieces[i].SceneObject.IsAlive()
         || Vector3.Distance(puzzle.Pieces[i].Position, puzzle.OutlinePosition[i].Position) < Placed;
 
-    private static int NextLoosePiece(ShapeEnding puzzle)
+    /// <summary>The first piece not on its place, or -1.</summary>
+    public static int NextLoosePiece(ShapeEnding puzzle)
     {
         int n = Math.Min(puzzle.Pieces.Count, puzzle.OutlinePosition.Count);
         for (int i = 0; i < n; i++)

@@ -51,13 +51,15 @@ public sealed class GamepadInputTests
     }
 
     [Theory]
-    [InlineData(0.15f, 0f)]
-    [InlineData(1f, 1f)]
-    [InlineData(-0.6f, -0.5f)]
-    public void The_stick_steers_past_its_dead_zone(float stickX, float steer)
+    [InlineData(0.15f, 0f, 0f, 0f, false)]
+    [InlineData(1f, 0f, 1f, 0f, false)]
+    [InlineData(-0.6f, 0f, -0.5f, 0f, false)]
+    [InlineData(0f, -0.6f, 0f, -0.5f, false)]
+    [InlineData(0f, -0.6f, 0f, 1f, true)]
+    public void The_stick_steers_past_its_dead_zone_and_a_held_d_pad_wins(float stickX, float stickY, float steer, float steerY, bool down)
     {
         var pad = new GamepadInput();
-        pad.Update(Pad(stickX: stickX));
-        Assert.Equal(steer, pad.Steer, 3);
+        pad.Update(Pad(stickX: stickX, stickY: stickY, down: down));
+        Assert.Equal((steer, steerY), (MathF.Round(pad.Steer, 3), MathF.Round(pad.SteerY, 3)));
     }
 }

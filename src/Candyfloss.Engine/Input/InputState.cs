@@ -74,15 +74,21 @@ public sealed class InputState
     /// <summary>Sideways steering held now, -1 (left) to 1 (right), from the arrows or a stick, where the game asks for a swipe.</summary>
     public float Steer { get; private set; }
 
+    /// <summary>Up and down held now, -1 (up) to 1 (down), from the arrows or a stick, where the game moves something on the screen (the puzzle's cursor).</summary>
+    public float SteerY { get; private set; }
+
     /// <summary>Feeds the frame's menu keys and steering, after <see cref="Feed"/> (hosts without them never call it).</summary>
-    public void FeedNavigation(int navigateX, int navigateY, bool confirm, float steer, InputDevice lastDevice)
+    public void FeedNavigation(int navigateX, int navigateY, bool confirm, float steer, InputDevice lastDevice, float steerY = 0f)
     {
         NavigateX = Math.Sign(navigateX);
         NavigateY = Math.Sign(navigateY);
         Confirm = confirm;
-        Steer = float.IsFinite(steer) ? Math.Clamp(steer, -1f, 1f) : 0f;
+        Steer = Clamped(steer);
+        SteerY = Clamped(steerY);
         LastDevice = lastDevice;
     }
+
+    private static float Clamped(float axis) => float.IsFinite(axis) ? Math.Clamp(axis, -1f, 1f) : 0f;
 
     /// <summary>Feeds one frame of input. Called by hosts before stepping the frame.</summary>
     public void Feed(bool pointerHeld, Vector2 position, bool key, Vector2 screenSize, IReadOnlyList<Touch>? frameTouches = null)
@@ -101,7 +107,7 @@ public sealed class InputState
         PointerCaptured = false;
         NavigateX = NavigateY = 0;
         Confirm = false;
-        Steer = 0f;
+        Steer = SteerY = 0f;
         touches.Clear();
         if (frameTouches != null)
             touches.AddRange(frameTouches);

@@ -51,7 +51,7 @@ public sealed class HeadlessGame
             pointer = sample.Position;
         }
         Runtime.Input.Feed(held, pointer, key, ScreenSize);
-        Runtime.Input.FeedNavigation(navigateX, navigateY, confirm, Steer, Device);
+        Runtime.Input.FeedNavigation(navigateX, navigateY, confirm, Steer, Device, SteerY);
         navigateX = navigateY = 0;
         confirm = false;
         Runtime.Step(FrameSeconds);
@@ -101,6 +101,9 @@ public sealed class HeadlessGame
 
     /// <summary>Sideways steering held from the next frame on, -1 to 1 (the arrows or a stick).</summary>
     public float Steer { get; set; }
+
+    /// <summary>Up and down held from the next frame on, -1 (up) to 1 (down) (the arrows or a stick).</summary>
+    public float SteerY { get; set; }
 
     /// <summary>Presses an arrow key for the next frame (x: -1 left, 1 right; y: -1 up, 1 down); the keyboard becomes the last device.</summary>
     public void Navigate(int x, int y)

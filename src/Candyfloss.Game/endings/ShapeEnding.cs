@@ -154,6 +154,17 @@ public sealed class ShapeEnding : SceneSingleton<ShapeEnding>
         totalDistance = SummedDistance();
     }
 
+    /// <summary>Sets a piece on its own place when it lies within the distance of it; true when it did.</summary>
+    public bool Settle(Transform piece, float within)
+    {
+        int i = pieces.IndexOf(piece);
+        if (i < 0 || i >= outlinePosition.Count || !outlinePosition[i].SceneObject.IsAlive()
+            || Vector3.Distance(piece.Position, outlinePosition[i].Position) > within)
+            return false;
+        piece.Position = outlinePosition[i].Position;
+        return true;
+    }
+
     /// <summary>The progress for a summed distance between the distance of a full bar (x1) and of an empty one (x2).</summary>
     public static float Progress(float total, float x1, float x2) => Math.Clamp((total - x2) / (x1 - x2), 0f, 1f);
 

@@ -69,6 +69,9 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
     /// <summary>Ready button of the shape ending.</summary>
     public SceneObject? shapeReadyButton;
 
+    /// <summary>The shape ending's cursor for the keyboard and the gamepad.</summary>
+    public PuzzleCursor? shapeCursor;
+
     /// <summary>Stars of the shape ending, in order.</summary>
     public List<UiImage> stars = new();
 

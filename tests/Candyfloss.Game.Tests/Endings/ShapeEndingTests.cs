@@ -167,6 +167,93 @@ public sealed class ShapeEndingTests
         Assert.Equal(grab.Z, moved.Z, 3);
     }
 
+    [Theory]
+    [InlineData(InputDevice.Keyboard, 0.2f, true)]
+    [InlineData(InputDevice.Gamepad, 0.2f, true)]
+    [InlineData(InputDevice.Keyboard, 1.2f, false)]
+    public void With_the_keys_the_cursor_carries_a_piece_and_one_let_go_near_its_place_settles_there(InputDevice device, float shortOfPlace, bool settles)
+    {
+        using var f = new EndingFixture();
+        var ui = StartPuzzle(f, goodness: 0.8f);
+        var cursor = ui.shapeCursor!;
+        var images = new List<UiImage>();
+        cursor.SceneObject.GetComponentsInChildren(images);
+        f.Game.StepFrame();
+        Assert.All(images, i => Assert.False(i.Enabled));
+        f.Game.Device = device;
+        var view = ViewInfo.Of(Camera.MainOf(f.Scene)!, f.Game.ScreenSize);
+        var puzzle = ShapeEnding.Instance!;
+        var piece = puzzle.Pieces[0];
+        var place = puzzle.OutlinePosition[0].Position;
+        SteerTo(f, cursor, view.WorldToScreenPoint(piece.Position));
+        Assert.All(images, i => Assert.True(i.Enabled));
+        f.Game.Press();
+        f.Game.StepFrame();
+        Assert.True(f.Ending.holdingSomething);
+        // A mouse nudged mid-carry does not snatch the piece.
+        var held = piece.Position;
+        f.Game.Device = InputDevice.Mouse;
+        f.Game.MovePointer(new Vector2(5f, 5f));
+        f.Game.StepFrame();
+        Assert.True(Vector3.Distance(held, piece.Position) < 1e-3f, "the mouse took the piece the keys hold");
+        f.Game.Device = device;
+        // Carried to a point short of the place, towards the pieces' side.
+        var near = place + Vector3.Normalize(piece.Position - place) * shortOfPlace;
+        SteerTo(f, cursor, view.WorldToScreenPoint(near));
+        f.Game.Release();
+        f.Game.StepFrame();
+        Assert.False(f.Ending.holdingSomething);
+        float left = Vector3.Distance(piece.Position, place);
+        if (settles)
+            Assert.Equal(0f, left, 4);
+        else
+            Assert.InRange(left, 1f, 1.4f);
+    }
+
+    [Fact]
+    public void Enter_presses_ready_while_the_gamepad_south_button_carries_pieces_and_never_presses_it()
+    {
+        using var f = new EndingFixture();
+        var ui = StartPuzzle(f, goodness: 0.8f);
+        // Wired as the level scene wires it.
+        ui.shapeReadyButton!.GetComponent<UiButton>()!.onClick.Bind(f.Ending, nameof(Ending.CompleteDrag));
+        f.Game.StepSeconds(7.2f);
+        Assert.True(ui.shapeReadyButton!.ActiveSelf);
+        f.Game.Device = InputDevice.Gamepad;
+        for (int i = 0; i < 3; i++)
+        {
+            f.Game.Navigate(1, 1);
+            f.Game.Device = InputDevice.Gamepad;
+            f.Game.PressEnter();
+            f.Game.Device = InputDevice.Gamepad;
+            f.Game.Press();
+            f.Game.StepFrame();
+            f.Game.Release();
+            f.Game.StepFrame();
+        }
+        Assert.Null(f.Scene.Widgets.Focused);
+        Assert.True(f.Ending.draggingStage);
+        f.Game.PressEnter();
+        f.Game.StepFrame();
+        Assert.False(f.Ending.draggingStage);
+    }
+
+    // The arrows, held as far as needed, until the cursor is on the point.
+    private static void SteerTo(EndingFixture f, PuzzleCursor cursor, Vector3 screen)
+    {
+        var target = new Vector2(screen.X, screen.Y);
+        for (int frame = 0; frame < 600 && Vector2.Distance(cursor.Position, target) > 0.5f; frame++)
+        {
+            float full = cursor.speed * f.Game.ScreenSize.Y * f.Game.FrameSeconds;
+            var gap = target - cursor.Position;
+            f.Game.Steer = Math.Clamp(gap.X / full, -1f, 1f);
+            f.Game.SteerY = Math.Clamp(gap.Y / full, -1f, 1f);
+            f.Game.StepFrame();
+        }
+        f.Game.Steer = f.Game.SteerY = 0f;
+        Assert.True(Vector2.Distance(cursor.Position, target) <= 0.5f, $"the cursor stopped at {cursor.Position}, short of {target}");
+    }
+
     private static void SetUp(EndingFixture f, float goodness, bool tutorial = false, int figure = 0)
     {
         f.AddStick(z: 0f, cottonScale: 0.4f, goodness: goodness);

@@ -5,14 +5,15 @@ namespace Candyfloss.Game.Tests.Support;
 
 /// <summary>
 /// The bot playing with the keyboard alone: its presses become Space (the finger, with the pointer resting in the
-/// middle of the screen and never moved), its drags in a water run become the arrows, and its clicks on a panel's
-/// button become Enter.
+/// middle of the screen and never moved), its drags in a water run become the arrows, the picture puzzle is solved with
+/// the arrows and Space, and its clicks on a panel's button become Enter.
 /// </summary>
 public sealed class KeyboardPlayer
 {
     // The swipe's steering speed at a full arrow, in pixels a second of drag (SwipeInputController's).
     private const float SteerPixelsPerSecond = 600f;
     private readonly Bot bot = new();
+    private readonly KeyPuzzle puzzle = new();
     private float lastX = float.NaN;
     private float debt;
     private bool enterSent;
@@ -26,7 +27,7 @@ public sealed class KeyboardPlayer
         var runtime = game.Runtime;
         var sample = bot.Next(runtime, game.ScreenSize);
         game.MovePointer(game.ScreenSize * 0.5f);
-        game.Steer = 0f;
+        game.Steer = game.SteerY = 0f;
         game.Device = InputDevice.Keyboard;
         if (runtime.Scene?.Widgets.TopModal != null)
         {
@@ -39,6 +40,12 @@ public sealed class KeyboardPlayer
             return;
         }
         enterSent = false;
+        if (puzzle.Active(runtime))
+        {
+            puzzle.Next(game);
+            lastX = float.NaN;
+            return;
+        }
         if (sample.Held) game.Press();
         else game.Release();
         // Sideways drags (the water run) are owed to the arrows, which move the swipe at a fixed speed.
