@@ -14,7 +14,7 @@ public sealed partial class ReplayFile
     private static readonly HashSet<string> Fields = new(StringComparer.Ordinal)
     {
         "replay", "game", "content", "seed", "title", "startLevel", "endless", "level", "frames", "frameTimes", "pointer", "presses",
-        "keys", "screens", "pauses", "restarts", "escapes", "touches", "store", "levels",
+        "keys", "screens", "pauses", "restarts", "escapes", "navigation", "confirms", "steer", "devices", "touches", "store", "levels",
     };
 
     /// <summary>
@@ -101,7 +101,7 @@ public sealed partial class ReplayFile
             float s = Float(e, f);
             if (s < 0f || s > GameTime.MaximumFrameTime)
                 throw new ReplayFieldException(f, $"{s.ToString(CultureInfo.InvariantCulture)} is no frame length (0 to {GameTime.MaximumFrameTime:0.###} s)");
-            return new Vector2(s, 0f);
+            return s;
         });
         var pointer = Spans(root, "pointer", frames, 2, (e, f) => new Vector2(Float(e[1], f + "[1]"), Float(e[2], f + "[2]")), pair: true);
         var screens = Spans(root, "screens", frames, 2, (e, f) =>
@@ -116,9 +116,15 @@ public sealed partial class ReplayFile
         var pauses = FrameList(Field(root, "pauses"), "pauses", frames);
         var restarts = FrameList(Field(root, "restarts"), "restarts", frames);
         var escapes = FrameList(Field(root, "escapes"), "escapes", frames);
+        // The menu keys, the steering and the device came later: a file without them played with the pointer alone.
+        var navigation = Has(root, "navigation") ? Spans(root, "navigation", frames, 2, (e, f) => (Step(e[1], f + "[1]"), Step(e[2], f + "[2]")), pair: true) : new (int, int)[frames];
+        var confirms = Has(root, "confirms") ? FrameList(Field(root, "confirms"), "confirms", frames) : new bool[frames];
+        var steer = Has(root, "steer") ? Spans(root, "steer", frames, 2, (e, f) => new Vector2(Axis(e[1], f + "[1]"), Axis(e[2], f + "[2]")), pair: true) : new Vector2[frames];
+        var devices = Has(root, "devices") ? Spans(root, "devices", frames, 1, Device) : new InputDevice[frames];
         var recording = new FrameRecording();
         for (int i = 0; i < frames; i++)
-            recording.Add(new FrameInput(seconds[i].X, presses[i], pointer[i], keys[i], screens[i], pauses[i], restarts[i], escapes[i]));
+            recording.Add(new FrameInput(seconds[i], presses[i], pointer[i], keys[i], screens[i], pauses[i], restarts[i], escapes[i],
+                navigation[i].Item1, navigation[i].Item2, confirms[i], steer[i].X, steer[i].Y, devices[i]));
         ReadTouches(Field(root, "touches"), recording);
         return new ReplayFile
         {
@@ -133,6 +139,26 @@ public sealed partial class ReplayFile
             Levels = ReadLevels(Field(root, "levels")),
         };
     }
+
+    private static bool Has(JsonElement o, string name) => o.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    // A menu step: -1, 0 or 1.
+    private static int Step(JsonElement e, string field)
+    {
+        int v = Int(e, field, -1);
+        return v <= 1 ? v : throw new ReplayFieldException(field, $"{v} is no menu step (-1, 0 or 1)");
+    }
+
+    // A steering axis: -1 to 1.
+    private static float Axis(JsonElement e, string field)
+    {
+        float v = Float(e, field);
+        return v is >= -1f and <= 1f ? v : throw new ReplayFieldException(field, $"{v.ToString(CultureInfo.InvariantCulture)} is no steering (-1 to 1)");
+    }
+
+    private static InputDevice Device(JsonElement e, string field) =>
+        Enum.TryParse<InputDevice>(Text(e, field), ignoreCase: false, out var d) && Enum.IsDefined(d)
+            ? d : throw new ReplayFieldException(field, $"{Show(e)} is not a device (Mouse, Keyboard, Gamepad, Touch)");
 
     private static JsonElement Field(JsonElement o, string name) =>
         o.TryGetProperty(name, out var v) ? v : throw new ReplayFieldException(name, "missing");
@@ -175,10 +201,10 @@ public sealed partial class ReplayFile
     }
 
     // [count, value] or [count, x, y] spans that together cover every frame.
-    private static Vector2[] Spans(JsonElement root, string name, int frames, int values, Func<JsonElement, string, Vector2> read, bool pair = false)
+    private static T[] Spans<T>(JsonElement root, string name, int frames, int values, Func<JsonElement, string, T> read, bool pair = false)
     {
         var list = Array(Field(root, name), name);
-        var all = new Vector2[frames];
+        var all = new T[frames];
         int at = 0, i = 0;
         foreach (var span in list.EnumerateArray())
         {

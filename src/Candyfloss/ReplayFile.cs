@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Candyfloss.Engine;
@@ -91,6 +92,10 @@ public sealed partial class ReplayFile
             ("pauses", Json(w => WriteFrames(w, f => f.Reset))),
             ("restarts", Json(w => WriteFrames(w, f => f.Restart))),
             ("escapes", Json(w => WriteFrames(w, f => f.Escape))),
+            ("navigation", Json(w => WriteSpans(w, f => (f.NavigateX, f.NavigateY), (w, f) => { w.WriteNumberValue(f.NavigateX); w.WriteNumberValue(f.NavigateY); }))),
+            ("confirms", Json(w => WriteFrames(w, f => f.Confirm))),
+            ("steer", Json(w => WriteSpans(w, f => new Vector2(f.Steer, f.SteerY), (w, f) => { w.WriteNumberValue(f.Steer); w.WriteNumberValue(f.SteerY); }))),
+            ("devices", Json(w => WriteSpans(w, f => (int)f.Device, (w, f) => w.WriteStringValue(f.Device.ToString())))),
             ("touches", Json(WriteTouches)),
             ("store", Json(WriteStore)),
             ("levels", Json(WriteLevels)),

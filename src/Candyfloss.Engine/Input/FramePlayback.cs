@@ -1,7 +1,7 @@
 namespace Candyfloss.Engine;
 
 /// <summary>
-/// Plays a recording back into a runtime frame by frame: each frame's reset, restart and Esc, then its input, then a step
+/// Plays a recording back into a runtime frame by frame: each frame's reset, restart and Esc, then its input (pointer, keys, menu keys and steering), then a step
 /// of its recorded length. The same content and seed then give the same run.
 /// </summary>
 public sealed class FramePlayback(FrameRecording recording)
@@ -30,6 +30,7 @@ public sealed class FramePlayback(FrameRecording recording)
         while (touch < all.Count && all[touch].Frame == Played)
             frameTouches.Add(all[touch++].Touch);
         runtime.Input.Feed(f.Held, f.Position, f.Key, f.Screen, frameTouches);
+        runtime.Input.FeedNavigation(f.NavigateX, f.NavigateY, f.Confirm, f.Steer, f.Device, f.SteerY);
         Played++;
         return f.Seconds;
     }

@@ -122,7 +122,8 @@ public sealed class Runtime
         Current = this;
         // A reload asked for between frames came from the host (the pause panel), not from the game: it is input.
         Recorder?.Record(new FrameInput(GameTime.SteppedLength(frameSeconds), Input.PointerHeld, Input.PointerPosition, Input.KeyHeld,
-            Input.ScreenSize, Input.ResumedAfterReset, reloadRequested && nextScene == null, escaped), Input.Touches);
+            Input.ScreenSize, Input.ResumedAfterReset, reloadRequested && nextScene == null, escaped,
+            Input.NavigateX, Input.NavigateY, Input.Confirm, Input.Steer, Input.SteerY, Input.LastDevice), Input.Touches);
         escaped = false;
         Time.BeginFrame(frameSeconds);
         Services.BeginFrame();

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Candyfloss.Engine;
+using Candyfloss.Game.Tests.Support;
 using IOPath = System.IO.Path;
 
 namespace Candyfloss.Game.Tests.Flow;
@@ -108,6 +109,36 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("water1")]
+    [InlineData("shape1")]
+    public void A_level_played_with_the_keys_alone_replays_to_an_identical_summary(string level)
+    {
+        var options = CommandLine.Parse(["--headless", "--data-dir", At("rec"), "--level", level]);
+        JsonObject recorded;
+        using (Build(options, out var runtime, out var start))
+        {
+            var recorder = new ReplayRecorder(runtime, start, options.ContentDirectory);
+            var game = new HeadlessGame(runtime);
+            var player = new KeyboardPlayer();
+            game.BeforeFrame = player.Next;
+            while (player.Levels.Count == 0 && runtime.Time.UnscaledNow < 180f)
+                game.StepFrame();
+            Assert.Contains(Assert.Single(player.Levels), kv => kv.Key == "outcome" && Equals(kv.Value, "won"));
+            recorder.ToFile().Write(At("keys.json"));
+            recorded = JsonNode.Parse(HeadlessRunner.Summarise(runtime))!.AsObject();
+        }
+        var frames = ReplayFile.Read(At("keys.json")).Frames.Frames;
+        Assert.Contains(frames, f => f.Steer != 0f || f.SteerY != 0f);
+        Assert.All(frames, f => Assert.Equal(InputDevice.Keyboard, f.Device));
+
+        var replayed = Run(["--data-dir", At("play"), "--replay", At("keys.json")], out string log);
+
+        Assert.True(replayed["replayMatched"]!.GetValue<bool>(), log);
+        replayed.Remove("replayMatched");
+        Assert.Equal(recorded.ToJsonString(), replayed.ToJsonString());
+    }
+
     private static Vector2 TitleButton(Scene scene, string label)
     {
         var buttons = new List<UiButton>();
@@ -140,6 +171,20 @@ public sealed class ReplayTests : IDisposable
         Assert.Single(warnings);
         Assert.Contains("run.json", warnings[0]);
         Assert.True(replayed["replayMatched"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public void A_file_recorded_before_the_menu_keys_and_steering_were_kept_still_plays()
+    {
+        var node = JsonNode.Parse(File.ReadAllText(RecordHoldRun()))!.AsObject();
+        foreach (string field in new[] { "navigation", "confirms", "steer", "devices" })
+            Assert.True(node.Remove(field), field);
+        File.WriteAllText(At("older.json"), node.ToJsonString());
+
+        var replayed = Run(["--data-dir", At("play"), "--replay", At("older.json")], out string log);
+
+        Assert.True(replayed["replayMatched"]!.GetValue<bool>(), log);
+        Assert.All(ReplayFile.Read(At("older.json")).Frames.Frames, f => Assert.Equal((0, 0, false, 0f, 0f, InputDevice.Mouse), (f.NavigateX, f.NavigateY, f.Confirm, f.Steer, f.SteerY, f.Device)));
     }
 
     [Fact]
@@ -191,6 +236,12 @@ public sealed class ReplayTests : IDisposable
     [InlineData("pauses", "[5,5]", "pauses[1]")]
     [InlineData("restarts", "[240]", "restarts[0]")]
     [InlineData("escapes", "[-1]", "escapes[0]: -1 is less than 0")]
+    [InlineData("navigation", "[[240,2,0]]", "navigation[0][1]: 2 is no menu step")]
+    [InlineData("navigation", "[[240,0,-2]]", "navigation[0][2]: -2 is less than -1")]
+    [InlineData("confirms", "[240]", "confirms[0]")]
+    [InlineData("steer", "[[240,0,1.5]]", "steer[0][2]: 1.5 is no steering")]
+    [InlineData("steer", "[[100,0,0]]", "steer: covers 100 of the 240 frames")]
+    [InlineData("devices", "[[240,\"Joystick\"]]", "devices[0][1]: \"Joystick\" is not a device")]
     [InlineData("touches", "[[0,1,2,3,4,5,\"Pinched\"]]", "touches[0][6]")]
     [InlineData("store", "{\"ints\":{\"coins\":1.5}}", "store.ints.coins: 1.5 is not a whole number")]
     [InlineData("store", "{\"strings\":{}}", "store.strings")]
@@ -238,7 +289,8 @@ public sealed class ReplayTests : IDisposable
     {
         var recording = new FrameRecording();
         for (int i = 0; i < 50; i++)
-            recording.Record(new FrameInput(1f / (41 + i), i % 3 == 0, new Vector2(i / 7f, 1000f / (i + 3)), i % 5 == 0, new Vector2(600, 1040), i == 10, i == 20),
+            recording.Record(new FrameInput(1f / (41 + i), i % 3 == 0, new Vector2(i / 7f, 1000f / (i + 3)), i % 5 == 0, new Vector2(600, 1040), i == 10, i == 20, i == 35,
+                    i % 7 % 3 - 1, i == 40 ? -1 : 0, i % 11 == 0, MathF.Sin(i) * 0.9f, i < 25 ? 0f : 1f / i, (InputDevice)(i / 13)),
                 i == 30 ? [new Touch(4, new Vector2(1.5f, 2.25f), new Vector2(0.1f, -0.3f), TouchPhase.Moved)] : []);
         new ReplayFile { Content = "sha256:0", Frames = recording }.Write(At("bits.json"));
 
