@@ -11,4 +11,7 @@ public readonly record struct DrawCost(double SceneMilliseconds, double EmptyMil
 
     /// <summary>Mean time of a stepped warm-up frame (step and draw), in milliseconds.</summary>
     public double SteppedMilliseconds { get; init; }
+
+    /// <summary>Longest stepped warm-up frame after the first (step and draw), in milliseconds.</summary>
+    public double WorstSteppedMilliseconds { get; init; }
 }
