@@ -18,6 +18,7 @@ internal static class Table
         int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
         string game = Option(args, "--game") ?? Path.Combine(AppContext.BaseDirectory, "candyfloss.dll");
         string? only = Option(args, "--only");
+        bool headless = !args.Contains("--window-only");
         bool window = !args.Contains("--no-window") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         string data = Directory.CreateTempSubdirectory("cf-table-").FullName;
         try
@@ -25,9 +26,10 @@ internal static class Table
             var levels = HeadlessTable.Levels(GameSetup.DefaultContentDirectory);
             if (only != null)
                 levels = levels.Where(l => only.Split(',').Contains(l)).ToList();
-            Console.WriteLine($"{"level",-14} {"cold med",9} {"min",7} {"median",7} {"p99",7} {"worst",7} {"B/frame",8} {"0 B",7} {"frames",6}   (ms per headless frame; goals: median <= 0.03, p99 <= 0.1, 0 B in >= 99.9 %)");
+            if (headless)
+                Console.WriteLine($"{"level",-14} {"cold med",9} {"min",7} {"median",7} {"p99",7} {"worst",7} {"B/frame",8} {"0 B",7} {"frames",6}   (ms per headless frame; goals: median <= 0.03, p99 <= 0.1, 0 B in >= 99.9 %)");
             var figures = new List<LevelFigures>();
-            foreach (var level in levels)
+            foreach (var level in headless ? levels : [])
             {
                 var f = HeadlessTable.Measure(data, level, rounds);
                 figures.Add(f);
@@ -35,17 +37,9 @@ internal static class Table
             }
             Console.WriteLine();
             Console.WriteLine($"{"figure",-58} {"now",-34} goal");
-            var worstMedian = figures.MaxBy(f => f.Median)!;
-            var worstP99 = figures.MaxBy(f => f.P99)!;
-            var worstZero = figures.MinBy(f => f.ZeroShare)!;
-            var mostBytes = figures.MaxBy(f => f.BytesPerFrame)!;
-            var coldest = figures.MaxBy(f => f.ColdMedian)!;
-            Row("headless frame median, warm (worst level)", $"{worstMedian.Median:F3} ms ({worstMedian.Level})", "<= 0.03 ms every level", worstMedian.Median <= 0.03);
-            Row("headless frame median, first play (worst level)", $"{coldest.ColdMedian:F3} ms ({coldest.Level})", "<= 0.03 ms as shipped", coldest.ColdMedian <= 0.03);
-            Row("headless p99 (worst level)", $"{worstP99.P99:F3} ms ({worstP99.Level})", "<= 0.1 ms", worstP99.P99 <= 0.1);
-            Row("bytes per steady frame (most)", $"{mostBytes.BytesPerFrame:F1} B ({mostBytes.Level})", "0 B", mostBytes.BytesPerFrame == 0);
-            Row("frames allocating 0 B (least)", $"{worstZero.ZeroShare * 100:F2} % ({worstZero.Level})", ">= 99.9 % every level", worstZero.ZeroShare >= 0.999);
-            if (only == null)
+            if (figures.Count > 0)
+                HeadlessRows(figures);
+            if (only == null && headless)
             {
                 var heap = HeadlessTable.Heap(data, levels);
                 Row("heap after full GC, 16 -> 100 level loads", $"{heap.FirstMiB:F2} -> {heap.HundredMiB:F2} MiB", "flat", heap.HundredMiB - heap.FirstMiB < 0.25);
@@ -56,28 +50,49 @@ internal static class Table
                 Console.WriteLine("(no display: window rows left out)");
                 return;
             }
-            string densest = Option(args, "--densest") ?? "level5";
-            var start = WindowTable.Startup(game, data, rounds);
-            Row("launch to first frame: title / hello window", $"{start.Title / start.Hello:F2}x ({start.Title:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Title / start.Hello <= 1.5);
-            Row("launch to first frame: level 1 / hello window", $"{start.Level / start.Hello:F2}x ({start.Level:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Level / start.Hello <= 1.5);
-            var cpu = WindowTable.Cpu(game, data);
-            Row("title CPU / empty 60 fps window", $"{cpu.Title / cpu.Empty:F2}x ({cpu.Title:F0} / {cpu.Empty:F0} %)", "<= 1.2x", cpu.Title / cpu.Empty <= 1.2);
-            Row("waiting for first press CPU / empty window", $"{cpu.Waiting / cpu.Empty:F2}x ({cpu.Waiting:F0} / {cpu.Empty:F0} %)", "<= 1.2x", cpu.Waiting / cpu.Empty <= 1.2);
-            foreach (var level in new[] { "1", densest })
-            {
-                var cost = Draw(data, level, WindowTable.Width, 1040, 300);
-                Row($"drawn / empty, 4x MSAA, level {level}", $"{cost.SceneMilliseconds / cost.EmptyMilliseconds:F2}x ({cost.SceneMilliseconds:F2} / {cost.EmptyMilliseconds:F2} ms)", "<= 3x", cost.SceneMilliseconds / cost.EmptyMilliseconds <= 3);
-                Row($"worst drawn frame after the first, level {level}", $"{cost.WorstSteppedMilliseconds:F1} ms", "<= 20 ms", cost.WorstSteppedMilliseconds <= 20);
-            }
-            var big = Draw(data, densest, 1920, 1080, 600);
-            double fps = 1000 / big.SteppedMilliseconds, emptyFps = 1000 / Math.Max(big.EmptyMilliseconds, 1000.0 / 60);
-            Row($"1920x1080, 4x MSAA, bot, {densest}", $"{fps:F1} fps (empty window {emptyFps:F1})", "60 where empty holds 60", fps >= Math.Min(60, emptyFps) - 0.5);
-            Row("our renderer / raw raylib, same draw list", "not measured", "<= 1.05x", false);
+            WindowRows(args, game, data);
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static void HeadlessRows(List<LevelFigures> figures)
+    {
+        var worstMedian = figures.MaxBy(f => f.Median)!;
+        var worstP99 = figures.MaxBy(f => f.P99)!;
+        var worstZero = figures.MinBy(f => f.ZeroShare)!;
+        var mostBytes = figures.MaxBy(f => f.BytesPerFrame)!;
+        var coldest = figures.MaxBy(f => f.ColdMedian)!;
+        Row("headless frame median, warm (worst level)", $"{worstMedian.Median:F3} ms ({worstMedian.Level})", "<= 0.03 ms every level", worstMedian.Median <= 0.03);
+        Row("headless frame median, first play (worst level)", $"{coldest.ColdMedian:F3} ms ({coldest.Level})", "<= 0.03 ms as shipped", coldest.ColdMedian <= 0.03);
+        Row("headless p99 (worst level)", $"{worstP99.P99:F3} ms ({worstP99.Level})", "<= 0.1 ms", worstP99.P99 <= 0.1);
+        Row("bytes per steady frame (most)", $"{mostBytes.BytesPerFrame:F1} B ({mostBytes.Level})", "0 B", mostBytes.BytesPerFrame == 0);
+        Row("frames allocating 0 B (least)", $"{worstZero.ZeroShare * 100:F2} % ({worstZero.Level})", ">= 99.9 % every level", worstZero.ZeroShare >= 0.999);
+    }
+
+    private static void WindowRows(string[] args, string game, string data)
+    {
+        int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
+        string densest = Option(args, "--densest") ?? "level5";
+        var start = WindowTable.Startup(game, data, rounds);
+        Row("launch to first frame: title / hello window", $"{start.Title / start.Hello:F2}x ({start.Title:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Title / start.Hello <= 1.5);
+        Row("launch to first frame: level 1 / hello window", $"{start.Level / start.Hello:F2}x ({start.Level:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Level / start.Hello <= 1.5);
+        var title = WindowTable.Cpu(game, ["--data-dir", Path.Combine(data, "cpu-title"), "--title"]);
+        Row("title CPU / empty 60 fps window", $"{title.Game / title.Empty:F2}x ({title.Game:F0} / {title.Empty:F0} %)", "<= 1.2x", title.Game / title.Empty <= 1.2);
+        var waiting = WindowTable.Cpu(game, ["--data-dir", Path.Combine(data, "cpu-level"), "--level", "1"]);
+        Row("waiting for first press CPU / empty window", $"{waiting.Game / waiting.Empty:F2}x ({waiting.Game:F0} / {waiting.Empty:F0} %)", "<= 1.2x", waiting.Game / waiting.Empty <= 1.2);
+        foreach (var level in new[] { "1", densest })
+        {
+            var cost = Draw(data, level, WindowTable.Width, 1040, 300);
+            Row($"drawn / empty, 4x MSAA, level {level}", $"{cost.SceneMilliseconds / cost.EmptyMilliseconds:F2}x ({cost.SceneMilliseconds:F2} / {cost.EmptyMilliseconds:F2} ms)", "<= 3x", cost.SceneMilliseconds / cost.EmptyMilliseconds <= 3);
+            Row($"worst drawn frame after the first, level {level}", $"{cost.WorstSteppedMilliseconds:F1} ms", "<= 20 ms", cost.WorstSteppedMilliseconds <= 20);
+        }
+        var big = Draw(data, densest, 1920, 1080, 600);
+        double fps = 1000 / big.SteppedMilliseconds, emptyFps = 1000 / Math.Max(big.EmptyMilliseconds, 1000.0 / 60);
+        Row($"1920x1080, 4x MSAA, bot, {densest}", $"{fps:F1} fps (empty window {emptyFps:F1})", "60 where empty holds 60", fps >= Math.Min(60, emptyFps) - 0.5);
+        Row("our renderer / raw raylib, same draw list", "not measured", "<= 1.05x", false);
     }
 
     // A level played by the bot, stepped and drawn warmupFrames frames, then the scene drawn against a clear window.

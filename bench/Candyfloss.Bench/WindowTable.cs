@@ -64,41 +64,38 @@ internal static class WindowTable
         return (HeadlessTable.Percentile(hello, 0.5), HeadlessTable.Percentile(title, 0.5), HeadlessTable.Percentile(level, 0.5));
     }
 
-    /// <summary>Percent of one core over ten seconds, all three open at once: an empty 60 fps window, the title, a level before its first press.</summary>
-    public static (double Empty, double Title, double Waiting) Cpu(string game, string data)
+    /// <summary>
+    /// Percent of one core over ten seconds: the game's window, and an empty 60 fps window open at the same time
+    /// on the same display (opened first, so the game's window has the focus, as a player's would).
+    /// </summary>
+    public static (double Empty, double Game) Cpu(string game, string[] gameArgs)
     {
-        var procs = new[]
-        {
-            Self(["--child", "empty", "--msaa"]),
-            Game(game, ["--data-dir", Path.Combine(data, "cpu-title"), "--title", "--size", $"{Width}x{Height}"]),
-            Game(game, ["--data-dir", Path.Combine(data, "cpu-level"), "--level", "1", "--size", $"{Width}x{Height}"]),
-        };
-        var started = procs.Select(Start).ToArray();
+        using var empty = Start(Self(["--child", "empty", "--msaa"]));
+        Thread.Sleep(1500);
+        using var played = Start(Game(game, [.. gameArgs, "--size", $"{Width}x{Height}"]));
         try
         {
             // Past start-up: window open, first frames drawn, the runtime's compiling done.
             Thread.Sleep(5000);
-            var before = started.Select(p => Ticks(p)).ToArray();
+            long e0 = Ticks(empty), g0 = Ticks(played);
             var clock = Stopwatch.StartNew();
             Thread.Sleep(TimeSpan.FromSeconds(CpuSeconds));
-            var after = started.Select(p => Ticks(p)).ToArray();
+            long e1 = Ticks(empty), g1 = Ticks(played);
             double seconds = clock.Elapsed.TotalSeconds;
-            double Percent(int i) => (after[i] - before[i]) / 100.0 / seconds * 100.0;
-            return (Percent(0), Percent(1), Percent(2));
+            return ((e1 - e0) / seconds, (g1 - g0) / seconds);
         }
         finally
         {
-            foreach (var p in started)
+            foreach (var p in new[] { played, empty })
             {
                 if (!p.HasExited)
                     p.Kill();
                 p.WaitForExit();
-                p.Dispose();
             }
         }
     }
 
-    // utime + stime of the process, in clock ticks (1/100 s).
+    // utime + stime of the process, in clock ticks (1/100 s, so ticks per second read as percent of a core).
     private static long Ticks(Process p)
     {
         string stat = File.ReadAllText($"/proc/{p.Id}/stat");
