@@ -87,7 +87,7 @@ internal static class Table
         {
             var cost = Draw(data, level, WindowTable.Width, 1040, 300);
             Row($"drawn / empty, 4x MSAA, level {level}", $"{cost.SceneMilliseconds / cost.EmptyMilliseconds:F2}x ({cost.SceneMilliseconds:F2} / {cost.EmptyMilliseconds:F2} ms)", "<= 3x", cost.SceneMilliseconds / cost.EmptyMilliseconds <= 3);
-            Row($"worst drawn frame after the first, level {level}", $"{cost.WorstSteppedMilliseconds:F1} ms", "<= 20 ms", cost.WorstSteppedMilliseconds <= 20);
+            Row($"worst drawn frame after the first, level {level}", $"{cost.WorstSteppedMilliseconds:F1} ms (at {cost.WorstSteppedAt:F2} s)", "<= 20 ms", cost.WorstSteppedMilliseconds <= 20);
         }
         var big = Draw(data, densest, 1920, 1080, 600);
         double fps = 1000 / big.SteppedMilliseconds, emptyFps = 1000 / Math.Max(big.EmptyMilliseconds, 1000.0 / 60);

@@ -14,4 +14,7 @@ public readonly record struct DrawCost(double SceneMilliseconds, double EmptyMil
 
     /// <summary>Longest stepped warm-up frame after the first (step and draw), in milliseconds.</summary>
     public double WorstSteppedMilliseconds { get; init; }
+
+    /// <summary>Game time at the end of that longest frame, in seconds.</summary>
+    public float WorstSteppedAt { get; init; }
 }
