@@ -8,7 +8,7 @@ using Candyfloss.Game;
 
 // Measures, in one process: the simulated cost of a headless frame of the first level, managed bytes allocated per
 // steady-state frame, start-up (content load and first scene), scene reload time and the heap after 5 and after 100
-// reloads, the cost and bytes of a paint stroke, the fluid's cost per fixed step with 500 particles, and managed
+// reloads, what --watch costs (a look at the content folder, a saved level rebuilt), the cost and bytes of a paint stroke, the fluid's cost per fixed step with 500 particles, and managed
 // bytes allocated per sound played, per haptic pulse and per frame of the music. With --draw it also measures a drawn
 // frame against an empty window in the same run, and the paint uploads a frame (needs a display). With --sounds DIR
 // it only renders every sound of the game into DIR as WAV files and prints each one's length and loudness; with
@@ -101,6 +101,7 @@ Console.WriteLine(string.Create(culture, $"scene reload: {reload.Elapsed.TotalMi
 Console.WriteLine(string.Create(culture, $"allocated per sound played (cloud, coin, haptic pulse with its tick): {(double)playAllocated / (3 * plays):F1} B"));
 Console.WriteLine(string.Create(culture, $"allocated per music frame (fades, ducking, the device fed): {(double)musicAllocated / musicFrames:F1} B"));
 Console.WriteLine(string.Create(culture, $"managed heap after a full GC: {heapAfter5 / 1048576.0:F2} MiB after 5 reloads, {heapAfter100 / 1048576.0:F2} MiB after 100"));
+LiveReloadBench.Run(culture, Directory.CreateDirectory(System.IO.Path.Combine(data, "watch")).FullName);
 PaintBench.Strokes(culture, 20000);
 Candyfloss.Bench.FluidBench.Run(Math.Max(frames, 500));
 

@@ -11,6 +11,9 @@ uniform float D6; uniform float D7; uniform float D8; uniform float D9; uniform 
 uniform vec4 C1 = vec4(1.0); uniform vec4 C2 = vec4(1.0); uniform vec4 C3 = vec4(1.0); uniform vec4 C4 = vec4(1.0);
 uniform vec4 C5 = vec4(1.0); uniform vec4 C6 = vec4(1.0); uniform vec4 C7 = vec4(1.0); uniform vec4 C8 = vec4(1.0);
 uniform vec4 C9 = vec4(1.0); uniform vec4 C10 = vec4(1.0);
+// 1 for a band grown from a stinky cloud (the colour-blind aid stripes it).
+uniform float S1; uniform float S2; uniform float S3; uniform float S4; uniform float S5;
+uniform float S6; uniform float S7; uniform float S8; uniform float S9; uniform float S10;
 // Fibre noise on the band edges, in mesh units, and its scale.
 uniform float _Fluff = 0.015;
 uniform float _FluffScale = 18.0;
@@ -20,6 +23,7 @@ uniform float _FluffScale = 18.0;
 out vec4 finalColor;
 
 #include "cotton_common.glsl"
+#include "pattern.glsl"
 
 void main()
 {
@@ -39,6 +43,10 @@ void main()
             widest = i;
     }
     // Past every boundary (or none set yet): the outermost band.
-    vec4 base = c[band < 0 ? widest : band] * fragColor;
+    float s[10] = float[10](S1, S2, S3, S4, S5, S6, S7, S8, S9, S10);
+    int shown = band < 0 ? widest : band;
+    vec4 base = c[shown] * fragColor;
+    if (s[shown] > 0.5)
+        base.rgb = stinkPattern(base.rgb, fragLocal, 9.0);
     finalColor = shadeCotton(base);
 }

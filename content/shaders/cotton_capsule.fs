@@ -10,11 +10,14 @@ uniform float D0; uniform float D1; uniform float D2; uniform float D3; uniform 
 uniform float D6;
 uniform vec4 C0 = vec4(1.0); uniform vec4 C1 = vec4(1.0); uniform vec4 C2 = vec4(1.0); uniform vec4 C3 = vec4(1.0);
 uniform vec4 C4 = vec4(1.0); uniform vec4 C5 = vec4(1.0); uniform vec4 C6 = vec4(1.0);
+// 1 for a band grown from a stinky cloud (the colour-blind aid stripes it).
+uniform float S0; uniform float S1; uniform float S2; uniform float S3; uniform float S4; uniform float S5; uniform float S6;
 uniform float _Fluff = 0.015;
 uniform float _FluffScale = 18.0;
 
 #include "lighting.glsl"
 #include "cotton_common.glsl"
+#include "pattern.glsl"
 
 out vec4 finalColor;
 
@@ -47,6 +50,10 @@ void main()
         if (d[i] > d[widest])
             widest = i;
     }
-    vec4 base = c[band < 0 ? widest : band] * fragColor;
+    float s[7] = float[7](S0, S1, S2, S3, S4, S5, S6);
+    int shown = band < 0 ? widest : band;
+    vec4 base = c[shown] * fragColor;
+    if (s[shown] > 0.5)
+        base.rgb = stinkPattern(base.rgb, fragLocal, 9.0);
     finalColor = shadeCotton(base);
 }

@@ -30,6 +30,9 @@ public sealed class KeyPresses
         return n;
     }
 
+    /// <summary>How many keys went down since the last frame.</summary>
+    public int Total => count;
+
     /// <summary>True when the key went down at least once since the last frame.</summary>
     public bool Pressed(int key) => Count(key) > 0;
 }

@@ -14,9 +14,16 @@ public sealed partial class RaylibHost
     private readonly KeyPresses keyPresses = new();
     private readonly TapLatch fingerKey = new();
     private readonly TapLatch leftButton = new();
+    private readonly GamepadInput pad = new();
     private X11ButtonPresses? rawButtons;
     private bool fingerHeld;
     private bool fingerWasHeld;
+    private bool touchHeld;
+    private Vector2 touchPosition;
+    private InputDevice lastDevice = InputDevice.Mouse;
+    private int navigateX, navigateY;
+    private bool confirm;
+    private float steer;
 
     private bool FingerPressed => fingerHeld && !fingerWasHeld;
 
@@ -43,8 +50,50 @@ public sealed partial class RaylibHost
             clicks = RlRaylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
         bool button = leftButton.Update(clicks, RlRaylib.IsMouseButtonDown(MouseButton.Left));
         bool key = fingerKey.Update(keyPresses.Count((int)FingerKey), RlRaylib.IsKeyDown(FingerKey));
+        pad.Update(ReadGamepad());
+        ReadTouches(RlRaylib.GetMousePosition());
+        touchHeld = false;
+        foreach (var t in touches)
+            if (t.Phase != TouchPhase.Ended)
+            {
+                touchHeld = true;
+                touchPosition = t.Position;
+                break;
+            }
         fingerWasHeld = fingerHeld;
-        fingerHeld = button || key;
+        fingerHeld = button || key || pad.FingerHeld || touchHeld;
+        ReadNavigation(clicks > 0 || RlRaylib.GetMouseDelta() != Vector2.Zero);
+    }
+
+    // The arrows and Enter, or the d-pad, stick and south button, for menus and steering; and which device was used last.
+    private void ReadNavigation(bool mouseUsed)
+    {
+        navigateX = pad.NavigateX + (keyPresses.Pressed((int)KeyboardKey.Right) ? 1 : 0) - (keyPresses.Pressed((int)KeyboardKey.Left) ? 1 : 0);
+        navigateY = pad.NavigateY + (keyPresses.Pressed((int)KeyboardKey.Down) ? 1 : 0) - (keyPresses.Pressed((int)KeyboardKey.Up) ? 1 : 0);
+        confirm = pad.Confirm || keyPresses.Pressed((int)KeyboardKey.Enter) || keyPresses.Pressed((int)KeyboardKey.KpEnter);
+        float keys = (RlRaylib.IsKeyDown(KeyboardKey.Right) ? 1f : 0f) - (RlRaylib.IsKeyDown(KeyboardKey.Left) ? 1f : 0f);
+        steer = keys != 0f ? keys : pad.Steer;
+        if (touchHeld)
+            lastDevice = InputDevice.Touch;
+        else if (pad.Used)
+            lastDevice = InputDevice.Gamepad;
+        // Fullscreen and the screenshot key are the window's, not a way of playing.
+        else if (keyPresses.Total > keyPresses.Count((int)KeyboardKey.F11) + keyPresses.Count((int)KeyboardKey.F12) || keys != 0f)
+            lastDevice = InputDevice.Keyboard;
+        else if (mouseUsed)
+            lastDevice = InputDevice.Mouse;
+    }
+
+    private static GamepadReading ReadGamepad()
+    {
+        const int pad = 0;
+        if (!RlRaylib.IsGamepadAvailable(pad))
+            return default;
+        bool Down(GamepadButton b) => RlRaylib.IsGamepadButtonDown(pad, b);
+        return new GamepadReading(true, Down(GamepadButton.RightFaceDown), RlRaylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown),
+            Down(GamepadButton.RightFaceRight), Down(GamepadButton.MiddleRight),
+            Down(GamepadButton.LeftFaceUp), Down(GamepadButton.LeftFaceDown), Down(GamepadButton.LeftFaceLeft), Down(GamepadButton.LeftFaceRight),
+            RlRaylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RlRaylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
     }
 
     private void ResetButtons()
@@ -70,9 +119,10 @@ public sealed partial class RaylibHost
             else
                 swallowPointer = false;
         }
-        var position = RlRaylib.GetMousePosition();
-        ReadTouches(position);
+        // A finger on a touch screen is the pointer where it lies; its drag is the swipe.
+        var position = touchHeld ? touchPosition : RlRaylib.GetMousePosition();
         runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(GameKey), screen, touches);
+        runtime.Input.FeedNavigation(navigateX, navigateY, confirm, steer, lastDevice);
     }
 
     private void ReadTouches(Vector2 mouse)

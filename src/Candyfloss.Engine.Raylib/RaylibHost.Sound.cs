@@ -35,7 +35,7 @@ public sealed partial class RaylibHost
         RlRaylib.CloseAudioDevice();
     }
 
-    /// <summary>How far haptic pulses shake the camera now (none when the pulses are not felt on a screen).</summary>
+    /// <summary>How far haptic pulses shake the camera now (none when the pulses are not felt on a screen, or with reduced motion).</summary>
     private Vector2 Shake() =>
-        runtime.Services.Haptics is DesktopHaptics desktop ? desktop.ShakeAt(runtime.Time.UnscaledNow) : Vector2.Zero;
+        runtime.Services.Haptics is DesktopHaptics desktop && !runtime.Settings.ReducedMotion ? desktop.ShakeAt(runtime.Time.UnscaledNow) : Vector2.Zero;
 }

@@ -14,6 +14,7 @@ public sealed partial class RaylibHost
     public const string FullscreenKey = "window.fullscreen";
     private PixelRect lastPlacement;
     private PlacementTracker? tracker;
+    private AntialiasingProbe? probe;
 
     /// <summary>True unless this is Linux without a Wayland display or an X11 display that answers.</summary>
     public static bool DisplayAvailable()
@@ -121,6 +122,25 @@ public sealed partial class RaylibHost
     {
         RlRaylib.ToggleBorderlessWindowed();
         runtime.Store.SetInt(FullscreenKey, RlRaylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
+    }
+
+    // The settings panel's switch: the window follows unless it is that way already.
+    private void FollowFullscreen(bool on)
+    {
+        if (RlRaylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on)
+            ToggleFullscreen();
+    }
+
+    private void TimeAntialiasing(float frameSeconds)
+    {
+        // Frames at the idle rate (the title, a level before its first press) are slow on purpose.
+        if (!options.MeasureAntialiasing || !options.Antialiasing || idle || RlRaylib.IsWindowMinimized())
+            return;
+        probe ??= new AntialiasingProbe(options.TargetFps);
+        if (!probe.Add(frameSeconds) || !probe.TooSlow)
+            return;
+        runtime.Settings.AntialiasingTooSlow = true;
+        runtime.Log.Info($"anti-aliasing: frames took {probe.MeanFrame * 1000:0.0} ms on average with it; the next start draws without it (Settings, Anti-aliasing)");
     }
 
     private void SavePlacement()

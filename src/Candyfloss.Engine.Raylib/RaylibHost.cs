@@ -19,6 +19,8 @@ public sealed partial class RaylibHost
     private readonly PauseMenu pauseMenu = new();
     private readonly FrozenFrame frozen = new();
     private readonly ScreenshotNote note = new();
+    private readonly ProblemPanel problemPanel = new();
+    private ContentException? drawnProblem;
     private SceneDrawer? drawer;
     private OverlaySet? overlays;
     private bool paused;
@@ -30,8 +32,9 @@ public sealed partial class RaylibHost
     private bool resumed;
     private bool playbackOver;
     private float frameTimeCarry;
+    private bool settingsFromPause;
     private double drawnAt = double.NegativeInfinity;
-    private (PauseChoice Hovered, PauseChoice Pressed) drawnLook;
+    private (PauseChoice Hovered, PauseChoice Pressed, PauseChoice Focused, InputDevice Device) drawnLook;
 
     private RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
@@ -62,6 +65,9 @@ public sealed partial class RaylibHost
                 OpenSound();
                 rawButtons = X11ButtonPresses.Open();
             }
+            runtime.Settings.AntialiasingActive = options.Antialiasing;
+            if (!screenshotMode)
+                runtime.Settings.FullscreenChanged += FollowFullscreen;
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
             overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
@@ -74,6 +80,7 @@ public sealed partial class RaylibHost
         }
         finally
         {
+            runtime.Settings.FullscreenChanged -= FollowFullscreen;
             if (!screenshotMode)
                 SavePlacement();
             frozen.Dispose();
@@ -95,6 +102,9 @@ public sealed partial class RaylibHost
         while (!quitRequested && !runtime.QuitRequested && !RlRaylib.WindowShouldClose())
         {
             HandleKeys();
+            // Outside the simulation: the new level replaces the old between two frames.
+            if (options.LiveReload?.Poll() == true && paused)
+                SetPaused(false);
             if (paused)
                 HandlePauseMenu();
             if (!paused)
@@ -140,6 +150,8 @@ public sealed partial class RaylibHost
         float dt = RlRaylib.GetFrameTime();
         if (resumed)
             dt = MathF.Min(dt, 1f / Math.Max(1, options.TargetFps));
+        else
+            TimeAntialiasing(dt);
         // Kept to a tenth of a millisecond, as the run is a function of its frame times and a replay records each
         // (short numbers); what rounding takes off one frame goes to the next, so game time keeps up with the clock.
         float stepped = MathF.Round((dt + frameTimeCarry) * 10000f) / 10000f;
@@ -163,8 +175,9 @@ public sealed partial class RaylibHost
         if (minimised)
             return false;
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
-        var look = (pauseMenu.HitTest(RlRaylib.GetMousePosition()), pauseMenu.Pressed);
-        return !frozen.Fits(screen) || look != drawnLook || note.Visible(now) || note.Visible(drawnAt);
+        var look = (pauseMenu.HitTest(RlRaylib.GetMousePosition()), pauseMenu.Pressed, pauseMenu.Focused, lastDevice);
+        return !frozen.Fits(screen) || look != drawnLook || note.Visible(now) || note.Visible(drawnAt)
+            || !ReferenceEquals(options.LiveReload?.Problem, drawnProblem);
     }
 
     private int RunScreenshot(string path)
@@ -174,6 +187,7 @@ public sealed partial class RaylibHost
         {
             if (RlRaylib.WindowShouldClose() || runtime.QuitRequested)
                 break;
+            options.LiveReload?.Poll();
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.
             runtime.Step(ScreenshotFrameTime);
@@ -213,14 +227,18 @@ public sealed partial class RaylibHost
         if (paused)
         {
             var pointer = RlRaylib.GetMousePosition();
-            PauseMenuDrawer.Draw(pauseMenu, overlays!.Fonts, screen, pointer);
-            drawnLook = (pauseMenu.HitTest(pointer), pauseMenu.Pressed);
+            PauseMenuDrawer.Draw(pauseMenu, overlays!.Fonts, screen, pointer, lastDevice is InputDevice.Keyboard or InputDevice.Gamepad);
+            drawnLook = (pauseMenu.HitTest(pointer), pauseMenu.Pressed, pauseMenu.Focused, lastDevice);
         }
+        // Part of the picture: a screenshot of a level that does not load shows why.
+        drawnProblem = options.LiveReload?.Problem;
+        problemPanel.Draw(overlays!.Fonts, screen, drawnProblem);
         if (screenshotPath != null)
             SaveScreen(screenshotPath);
         drawnAt = RlRaylib.GetTime();
-        note.Draw(overlays!.Fonts, screen, drawnAt);
+        note.Draw(overlays.Fonts, screen, drawnAt);
         RlRaylib.EndDrawing();
+        options.LiveReload?.FrameShown();
     }
 
     /// <summary>True when a scene may be drawn: it has run its first frame (camera placed, interface filled).</summary>
@@ -241,26 +259,45 @@ public sealed partial class RaylibHost
         bool focused = RlRaylib.IsWindowFocused();
         // A modal panel (settings, win, lose) is already a stop: Esc goes to it and no pause panel opens over it.
         var modal = runtime.Scene?.Widgets.TopModal;
-        // Pause on losing focus only after having had it: some window systems never report focus at all.
-        if (wasFocused && !focused && !paused && modal == null)
+        // Pause on losing focus only after having had it: some window systems never report focus at all. Not while
+        // content is watched: the editor it is saved from takes the focus.
+        if (wasFocused && !focused && !paused && modal == null && options.LiveReload == null)
             SetPaused(true);
         wasFocused = focused;
-        if (keyPresses.Pressed((int)KeyboardKey.Escape))
+        // Start pauses as Esc does; East goes back out of a panel but does not pause a game in play.
+        bool escape = keyPresses.Pressed((int)KeyboardKey.Escape) || pad.StartPressed;
+        bool back = pad.BackPressed && (paused || modal != null);
+        if (escape || back)
         {
             // A replay plays the Esc presses it recorded: here Esc only pauses it.
             if (paused || options.Playback != null || !runtime.EscapeToModal())
                 SetPaused(!paused);
         }
+        // Settings opened from the pause panel go back to it when they close.
+        if (settingsFromPause && !paused && runtime.Scene?.Widgets.TopModal == null)
+        {
+            settingsFromPause = false;
+            SetPaused(true);
+        }
     }
 
     private void HandlePauseMenu()
     {
-        var choice = pauseMenu.Track(RlRaylib.GetMousePosition(),
-            FingerPressed, FingerReleased);
+        if (navigateY != 0)
+            pauseMenu.MoveFocus(navigateY);
+        var choice = confirm ? pauseMenu.Focused : pauseMenu.Track(RlRaylib.GetMousePosition(), FingerPressed, FingerReleased);
         switch (choice)
         {
             case PauseChoice.Resume:
                 SetPaused(false);
+                break;
+            case PauseChoice.Settings:
+                // The game's own panel, over the frozen level; without one in the scene the pause panel stays.
+                SetPaused(false);
+                if (runtime.Settings.RequestPanel())
+                    settingsFromPause = true;
+                else
+                    SetPaused(true);
                 break;
             case PauseChoice.Restart:
                 // As the game's own retry: the scene reloads at the end of the next step. A replay plays its own restarts.
@@ -291,6 +328,9 @@ public sealed partial class RaylibHost
             runtime.Input.Reset();
         ResetButtons();
         swallowPointer = true;
+        // The key that opened or closed the panel is spent: it must not also act on a menu of the game.
+        navigateX = navigateY = 0;
+        confirm = false;
     }
 
     /// <summary>

@@ -45,11 +45,23 @@ public sealed class RaylibHostOptions
     /// <summary>Multisampling (about twice the cost of a heavy frame on a software renderer).</summary>
     public bool Antialiasing { get; set; }
 
+    /// <summary>
+    /// With <see cref="Antialiasing"/>: the player left it automatic, so the first seconds of play are timed and a
+    /// machine that cannot keep the frame rate with it is remembered as too slow (it starts without it next time).
+    /// </summary>
+    public bool MeasureAntialiasing { get; set; }
+
     /// <summary>Frame rate cap of the interactive window.</summary>
     public int TargetFps { get; set; } = 60;
 
     /// <summary>Frame rate cap while paused or minimised, and while the scene only waits for the player.</summary>
     public int IdleFps { get; set; } = 30;
+
+    /// <summary>
+    /// When set, the content folder is reloaded as its files are saved (polled between frames; a reload ends a pause),
+    /// what does not load is shown over the game, and losing the focus does not pause: the level editor has it.
+    /// </summary>
+    public LiveReload? LiveReload { get; set; }
 
     /// <summary>Where one-line start-up failures go (no display, no window, broken shader).</summary>
     public TextWriter Errors { get; set; } = Console.Error;

@@ -5,9 +5,10 @@ using RlRaylib = Raylib_cs.Raylib;
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// Draws a scene through its main camera: clear to the camera's colour, opaque meshes, then transparent ones back
-/// to front, then the overlays. Culls by bounds on the CPU, since triangles decide the cost here. Opaque meshes in
-/// front of the camera's focus are drawn with the transparent ones, faded, so the focus stays in sight.
+/// Draws a scene through its main camera: clear to the camera's colour, opaque meshes, then transparent ones by
+/// queue order and back to front, then the overlays. Culls by bounds on the CPU, since triangles decide the cost
+/// here. Opaque meshes in front of the camera's focus are drawn with the transparent ones, faded, so the focus stays
+/// in sight.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -108,14 +109,14 @@ internal sealed class SceneDrawer : IDisposable
             {
                 if (transparentCount == transparent.Length)
                     Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new DrawItem(r, Vector3.DistanceSquared(box.Center, view.Position), alpha);
+                transparent[transparentCount++] = new DrawItem(r, program.Source.TransparentOrder, Vector3.DistanceSquared(box.Center, view.Position), alpha);
                 continue;
             }
             DrawOne(r, mesh, material, program, world, uniforms);
         }
         if (transparentCount == 0)
             return;
-        Array.Sort(transparent, 0, transparentCount, FarthestFirst.Instance);
+        Array.Sort(transparent, 0, transparentCount, DrawOrder.Instance);
         // Transparent surfaces test depth but do not write it, and show both sides (fog bands seen from below).
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -228,7 +229,8 @@ internal sealed class SceneDrawer : IDisposable
             RaylibConvert.ToRaylib(direction),
             new Vector3(color.r, color.g, color.b),
             RaylibConvert.ToRaylib(view.Position),
-            scene.Runtime.Time.Now);
+            scene.Runtime.Time.Now,
+            scene.Runtime.Settings.PatternAid ? 1f : 0f);
     }
 
     public void Dispose()
@@ -238,12 +240,14 @@ internal sealed class SceneDrawer : IDisposable
         shaders.Dispose();
     }
 
-    private readonly record struct DrawItem(Renderer Renderer, float DistanceSquared, float Alpha);
+    private readonly record struct DrawItem(Renderer Renderer, int Order, float DistanceSquared, float Alpha);
 
-    private sealed class FarthestFirst : IComparer<DrawItem>
+    private sealed class DrawOrder : IComparer<DrawItem>
     {
-        public static readonly FarthestFirst Instance = new();
+        public static readonly DrawOrder Instance = new();
 
-        public int Compare(DrawItem a, DrawItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+        // A low order first whatever its distance: the mist band's centre can be nearer than what stands on it.
+        public int Compare(DrawItem a, DrawItem b) =>
+            a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }

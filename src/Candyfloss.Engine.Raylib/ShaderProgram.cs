@@ -8,7 +8,7 @@ namespace Candyfloss.Engine.Raylib;
 internal sealed class ShaderProgram
 {
     private readonly Property[] properties;
-    private readonly int fogColor, fogDensity, ambientColor, lightDirection, lightColor, viewPosition, time;
+    private readonly int fogColor, fogDensity, ambientColor, lightDirection, lightColor, viewPosition, time, patternAid;
     private long frameSet = -1;
 
     public ShaderProgram(ShaderSource source, RlShader shader)
@@ -33,6 +33,7 @@ internal sealed class ShaderProgram
         lightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
         viewPosition = Raylib_cs.Raylib.GetShaderLocation(shader, "viewPosition");
         time = Raylib_cs.Raylib.GetShaderLocation(shader, "time");
+        patternAid = Raylib_cs.Raylib.GetShaderLocation(shader, "patternAid");
         Transparent = source.Transparent;
         SamplesPaint = source.Uniforms.ContainsKey("texture0");
     }
@@ -65,6 +66,7 @@ internal sealed class ShaderProgram
         Set(lightColor, f.LightColor);
         Set(viewPosition, f.ViewPosition);
         Set(time, f.Time);
+        Set(patternAid, f.PatternAid);
     }
 
     /// <summary>Sets every material property the shader uses: the material's value, or the shader's default.</summary>

@@ -298,13 +298,13 @@ public sealed class Bot
         Levels.Add(entry);
     }
 
-    /// <summary>The level caption a player sees ("Level 2"), or "".</summary>
+    /// <summary>The level caption a player sees ("Level 2", "Endless 1234 · 3"), or "".</summary>
     public static string Caption(Scene scene)
     {
         var list = new List<UiText>();
         scene.FindObjectsOfType(list);
         foreach (var t in list)
-            if (t.text.StartsWith("Level ", StringComparison.Ordinal))
+            if (t.text.StartsWith("Level ", StringComparison.Ordinal) || t.text.StartsWith(EndlessLevel.CaptionPrefix, StringComparison.Ordinal))
                 return t.text;
         return "";
     }

@@ -15,6 +15,8 @@ public sealed class CommandLine
 
         options:
           --content DIR         play (or check) the content folder DIR instead of the shipped one
+          --watch               reload the level in play when a content file is saved; a file that does not load
+                                is shown on screen and the last good level plays on (headless: runs in real time)
           --data-dir DIR        keep progress, screenshots and analytics in DIR (default: the user's data folder)
           --seed N              seed of the shared random source (default 1), so runs repeat
           --seconds S           headless: stop after S seconds of game time (default 10)
@@ -22,6 +24,7 @@ public sealed class CommandLine
                                 water2) without touching stored progress
           --hold A:B            press the pointer at A seconds and release it at B seconds of game time (repeatable)
           --autoplay            let the bot play
+          --endless SEED        play endless levels built from SEED (a whole number from 0), not the campaign
           --title               show the title screen first even where the run would start in the level (headless,
                                 --level, --autoplay, --hold, --screenshot); the bot presses "Play" on it
           --levels K            with --autoplay: stop once K levels have ended (then 180 s of game time a level)
@@ -56,12 +59,18 @@ public sealed class CommandLine
     /// <summary>True when --seconds was given.</summary>
     public bool SecondsGiven => seconds != null;
 
+    /// <summary>True when --watch asks for the content folder to be reloaded as its files are saved.</summary>
+    public bool Watch { get; private set; }
+
     /// <summary>True when --verbose asks for the game's diagnostic lines on stderr too.</summary>
     public bool Verbose { get; private set; }
     /// <summary>The level asked for with --level: its number as shown (from 1) or its name; checked against the content in <see cref="GameSetup"/>.</summary>
     public string? Level { get; private set; }
     public List<(float Press, float Release)> Holds { get; } = new();
     public bool Autoplay { get; private set; }
+
+    /// <summary>The seed of the endless run asked for with --endless, or null for the campaign.</summary>
+    public int? Endless { get; private set; }
 
     /// <summary>True when --title asks for the title screen whatever else is given.</summary>
     public bool Title { get; private set; }
@@ -70,7 +79,7 @@ public sealed class CommandLine
     /// True when the run starts on the title screen: a plain window does; headless, scripted (--autoplay, --hold),
     /// chosen-level and screenshot runs start in the level unless --title is given.
     /// </summary>
-    public bool ShowsTitle => Title || !(Headless || Level != null || Autoplay || Holds.Count > 0 || ScreenshotPath != null);
+    public bool ShowsTitle => Title || !(Headless || Level != null || Endless != null || Autoplay || Holds.Count > 0 || ScreenshotPath != null);
     public int? Levels { get; private set; }
 
     /// <summary>Where --record writes the run's replay when it ends, or null.</summary>
@@ -152,8 +161,14 @@ public sealed class CommandLine
                 case "--verbose":
                     c.Verbose = true;
                     break;
+                case "--watch":
+                    c.Watch = true;
+                    break;
                 case "--autoplay":
                     c.Autoplay = true;
+                    break;
+                case "--endless":
+                    c.Endless = ParseInt(a, Next(), 0);
                     break;
                 case "--title":
                     c.Title = true;
@@ -183,6 +198,8 @@ public sealed class CommandLine
                     throw new FormatException($"unknown argument '{a}' (see --help)");
             }
         }
+        if (c.Endless != null && c.Level != null)
+            throw new FormatException("--endless plays generated levels; leave out --level");
         if (c.Headless && c.ScreenshotPath != null)
             throw new FormatException("--screenshot needs the window; leave out --headless");
         if (c.ReplayPath != null && ReplayConflict(args) is string other)
@@ -193,7 +210,7 @@ public sealed class CommandLine
     private static string? ReplayConflict(string[] args)
     {
         foreach (var a in args)
-            if (a is "--record" or "--autoplay" or "--hold" or "--level" or "--seed" or "--title" or "--seconds" or "--levels" or "--screenshot")
+            if (a is "--record" or "--autoplay" or "--hold" or "--level" or "--seed" or "--title" or "--seconds" or "--levels" or "--screenshot" or "--watch")
                 return a;
         return null;
     }

@@ -58,17 +58,21 @@ public static class ContentCheck
     }
 
     /// <summary>
-    /// Starts the main scene headless on each level of its list, as the game would, and returns the errors and
-    /// warnings the game logs while it loads and starts: rules the game applies to content at run time.
+    /// Starts the main scene headless on each level of its list and on the first level of an endless run, as the game
+    /// would, and returns the errors and warnings the game logs while it loads and starts: rules the game applies to
+    /// content at run time.
     /// </summary>
     public static List<string> StartProblems(ContentLibrary content)
     {
         var problems = new List<string>();
         string scene = content.DisplayName(GameSetup.MainScene);
         int? forced = GameLevelsController.ForcedLevelIndex;
+        var endless = EndlessRun.Current;
+        EndlessRun.Current = null;
         try
         {
             int levels = 1;
+            bool endlessListed = false;
             for (int i = 0; i < levels; i++)
             {
                 GameLevelsController.ForcedLevelIndex = i;
@@ -83,17 +87,46 @@ public static class ContentCheck
                     problems.Add(e.Message);
                     break;
                 }
-                foreach (var line in runtime.Log.Lines)
-                    if (line.StartsWith("error: ", StringComparison.Ordinal) || line.StartsWith("warning: ", StringComparison.Ordinal))
-                        problems.Add($"{scene}: level {i + 1} at start: {line}");
+                LoggedProblems(runtime, $"{scene}: level {i + 1} at start: ", problems);
                 if (i == 0)
+                {
                     levels = Math.Max(1, GameLevelsController.Instance?.gameLevels.Length ?? 1);
+                    endlessListed = GameLevelsController.Instance?.endlessSections != null;
+                }
             }
+            if (endlessListed)
+                EndlessStartProblems(content, scene, problems);
         }
         finally
         {
             GameLevelsController.ForcedLevelIndex = forced;
+            EndlessRun.Current = endless;
         }
         return problems;
+    }
+
+    // The first level of an endless run, which the list does not hold; only where the content offers endless play.
+    private static void EndlessStartProblems(ContentLibrary content, string scene, List<string> problems)
+    {
+        GameLevelsController.ForcedLevelIndex = null;
+        EndlessRun.Current = new EndlessRun(1);
+        var run = new Runtime(content, new MemoryStore());
+        try
+        {
+            run.LoadScene(GameSetup.MainScene);
+            new HeadlessGame(run, HeadlessRunner.FrameSeconds).StepFrames(StartFrames);
+            LoggedProblems(run, $"{scene}: {EndlessLevel.Caption(1, 1)} at start: ", problems);
+        }
+        catch (ContentException e)
+        {
+            problems.Add(e.Message);
+        }
+    }
+
+    private static void LoggedProblems(Runtime runtime, string where, List<string> into)
+    {
+        foreach (var line in runtime.Log.Lines)
+            if (line.StartsWith("error: ", StringComparison.Ordinal) || line.StartsWith("warning: ", StringComparison.Ordinal))
+                into.Add(where + line);
     }
 }

@@ -28,18 +28,39 @@ public static class GameSetup
         AudioContent.Register(content, GameSounds.Bank);
         content.AddCheck(FinishLineCheck.Run);
         content.AddCheck(ThrowLevelCheck.Run);
+        content.AddCheck(EndlessCheck.Run);
         return content;
     }
 
-    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, volumes from 0 to 1 (and finite, as every float).</summary>
-    public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
+    /// <summary>What each stored key may hold: counts and indices from 0, a balance from 0, the settings in their ranges (and finite, as every float).</summary>
+    public static readonly IReadOnlyDictionary<string, StoreRange> StoreRanges = Ranges();
+
+    private static Dictionary<string, StoreRange> Ranges()
     {
-        [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
-        [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
-        [CoinManager.STORE_COINS] = StoreRange.NotNegative,
-        [VolumeKey] = new(0, 1),
-        [MusicVolumeKey] = new(0, 1),
-    };
+        var ranges = new Dictionary<string, StoreRange>(StringComparer.Ordinal)
+        {
+            [GameLevelsController.STORE_LEVEL_INDEX] = StoreRange.NotNegative,
+            [GameLevelsController.STORE_LEVEL_FAKELEVELINDEX] = new(0, GameLevelsController.MaxCompletedLevels),
+            [CoinManager.STORE_COINS] = StoreRange.NotNegative,
+            [EndlessRun.STORE_BEST] = StoreRange.NotNegative,
+            [EndlessRun.STORE_SEED] = StoreRange.NotNegative,
+        };
+        foreach (var (key, range) in PlayerSettings.Ranges())
+            ranges[key] = range;
+        return ranges;
+    }
+
+    /// <summary>With --watch, live reload of the run's content folder, keeping the level in play; else null.</summary>
+    public static LiveReload? Watch(Runtime runtime, CommandLine options)
+    {
+        if (!options.Watch)
+            return null;
+        // Read now even on the title screen: a level saved broken shows there, and "Play" opens the last good one.
+        runtime.Content.LoadScene(MainScene);
+        // The shipped folder is the build's copy, not the one in the repository: say which one is watched.
+        runtime.Log.Note($"watching {runtime.Content.Root} for saved content files");
+        return new LiveReload(runtime) { BeforeSceneReload = GameLevelsController.ReplayInNextScene };
+    }
 
     /// <summary>Builds the engine for a run. The log goes to the sink (stderr for the executable).</summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore) =>
@@ -76,15 +97,15 @@ public static class GameSetup
             startStore.Add((k, v, store.IsInt(k)));
         int seed = replay?.Seed ?? options.Seed;
         bool title = replay?.Title ?? options.ShowsTitle;
-        start = new GameStart(seed, title, level, startStore);
+        int? endless = replay != null ? replay.Endless : options.Endless;
+        start = new GameStart(seed, title, level, startStore, endless);
         // A copy that does not own the folder writes nothing there either, so its levels are not logged twice.
         var publisher = new LocalPublisherSdk(scratchRun || fileStore.OwnedElsewhere ? null : dataDir) { SharesFolderWith = fileStore };
         var services = new PlatformServices(publisher);
         var runtime = new Runtime(OpenContent(options.ContentDirectory), store, services, seed);
         runtime.Log.Sink = logSink;
         runtime.Log.Verbose = options.Verbose;
-        runtime.Audio.MasterVolume = store.GetFloat(VolumeKey, 1f);
-        runtime.Audio.Music.Volume = store.GetFloat(MusicVolumeKey, 1f);
+        runtime.Settings.ApplyVolumes();
         if (fileStore.RecoveryNote != null)
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)
@@ -92,6 +113,7 @@ public static class GameSetup
         // The level list lives in the main scene: a chosen level is looked up there even when the title comes first.
         SceneTemplate? main = null;
         GameLevelsController.ForcedLevelIndex = null;
+        EndlessRun.Current = endless is int endlessSeed ? new EndlessRun(endlessSeed) : null;
         if (level is string choice)
         {
             main = runtime.Content.LoadScene(MainScene);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Candyfloss.Engine;
@@ -24,8 +25,9 @@ public static class HeadlessRunner
                 return 0;
             }
             var recorder = options.RecordPath != null ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
-            var bot = Play(runtime, options);
-            output.WriteLine(Summarise(runtime, bot));
+            var live = GameSetup.Watch(runtime, options);
+            var bot = Play(runtime, options, live);
+            output.WriteLine(Summarise(runtime, bot, live: live));
             if (recorder != null && !recorder.Save(options.RecordPath!, runtime.Log))
                 return 1;
         }
@@ -49,8 +51,11 @@ public static class HeadlessRunner
         return matched;
     }
 
-    /// <summary>Plays the run the options describe on a built engine and writes the store at the end; returns the bot, if any.</summary>
-    public static Bot? Play(Runtime runtime, CommandLine options)
+    /// <summary>
+    /// Plays the run the options describe on a built engine and writes the store at the end; returns the bot, if any.
+    /// With live reload the run keeps to the wall clock, so a file saved during it lands while it plays.
+    /// </summary>
+    public static Bot? Play(Runtime runtime, CommandLine options, LiveReload? live = null)
     {
         var game = new HeadlessGame(runtime, FrameSeconds);
         var bot = options.Autoplay ? new Bot() : null;
@@ -64,9 +69,18 @@ public static class HeadlessRunner
             };
         float limit = options.Seconds;
         var levels = bot != null && options.Levels is int k ? new LevelsLimit(bot, k) : null;
+        var wall = live != null ? Stopwatch.StartNew() : null;
         while (runtime.Time.UnscaledNow < limit && !runtime.QuitRequested)
         {
+            live?.Poll();
             game.StepFrame();
+            if (live != null)
+            {
+                live.FrameShown();
+                double ahead = runtime.Time.UnscaledNow - wall!.Elapsed.TotalSeconds;
+                if (ahead > 0)
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
             if (levels != null && levels.Reached(runtime))
                 break;
         }
@@ -77,8 +91,8 @@ public static class HeadlessRunner
         return bot;
     }
 
-    /// <summary>The summary line: the game's values, every store key, the notifications sent, with the bot each level, with a replay whether it matched.</summary>
-    public static string Summarise(Runtime runtime, Bot? bot = null, bool? replayMatched = null)
+    /// <summary>The summary line: the game's values, every store key, the notifications sent, with the bot each level, with a replay whether it matched, watched what reloaded; the settings in force.</summary>
+    public static string Summarise(Runtime runtime, Bot? bot = null, bool? replayMatched = null, LiveReload? live = null)
     {
         var values = new List<KeyValuePair<string, object?>>();
         RunReport.Describe(runtime, values);
@@ -86,6 +100,11 @@ public static class HeadlessRunner
             values.Add(new("caption", Bot.Caption(runtime.Scene)));
         if (bot != null)
             values.Add(new("levels", bot.Levels));
+        if (live != null)
+            values.Add(new("watch", WatchReport(live)));
+        var settings = new List<KeyValuePair<string, object?>>();
+        runtime.Settings.Describe(settings);
+        values.Add(new("settings", settings));
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
@@ -110,6 +129,14 @@ public static class HeadlessRunner
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
+
+    // With --watch: how often the level was rebuilt, how long the last save took to reach the screen, and what does not load.
+    private static List<KeyValuePair<string, object?>> WatchReport(LiveReload live) =>
+    [
+        new("reloads", live.Reloads),
+        new("reloadMs", live.LastReloadMilliseconds),
+        new("problem", live.Problem?.Message),
+    ];
 
     private static void WriteValue(Utf8JsonWriter w, object? v)
     {

@@ -122,7 +122,8 @@ public static class LevelOverview
 
     private static object? Field(List<KeyValuePair<string, object?>> values, string key) => values.First(v => v.Key == key).Value;
 
-    private static GameLevelsController? FindList(SceneTemplate scene)
+    /// <summary>The level list of a scene: its first `GameLevelsController`, or null.</summary>
+    public static GameLevelsController? FindList(SceneTemplate scene)
     {
         foreach (var root in scene.Roots)
             if (root.GetComponentInChildren<GameLevelsController>(includeInactive: true) is { } list)

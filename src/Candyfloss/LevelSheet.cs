@@ -14,9 +14,14 @@ public static class LevelSheet
     private const int TileWidth = 200, TileHeight = 347;
     private const int Columns = 8;
 
-    // Four fifths into the bot's level the ending is playing: the girl with the cotton, the row, the puzzle, the
-    // water run, the range.
-    private const float TellingFraction = 0.8f;
+    // Four fifths into the bot's level the ending is playing: the girl with the cotton, the puzzle, the range. The
+    // water run is over by then and the row has had its portions, so those are shot earlier.
+    private static float TellingFraction(string ending) => ending switch
+    {
+        "Water" => 0.68f,
+        "Distribute" => 0.76f,
+        _ => 0.8f,
+    };
 
     // Each run draws in software on a shared machine; two at a time keep the rest of it usable.
     private const int Parallel = 2;
@@ -51,7 +56,7 @@ public static class LevelSheet
     // One window run; returns what went wrong, or null.
     private static string? Shoot(CommandLine options, LevelOverview.Row row, string shot, string scratch)
     {
-        int frames = Math.Max(1, (int)(row.BotSeconds * TellingFraction / HeadlessRunner.FrameSeconds));
+        int frames = Math.Max(1, (int)(row.BotSeconds * TellingFraction(row.Ending) / HeadlessRunner.FrameSeconds));
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true, RedirectStandardOutput = true };
         // Run as "dotnet candyfloss.dll", the child needs the assembly named again.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")

@@ -13,7 +13,7 @@ public sealed partial class ReplayFile
 
     private static readonly HashSet<string> Fields = new(StringComparer.Ordinal)
     {
-        "replay", "game", "content", "seed", "title", "startLevel", "level", "frames", "frameTimes", "pointer", "presses",
+        "replay", "game", "content", "seed", "title", "startLevel", "endless", "level", "frames", "frameTimes", "pointer", "presses",
         "keys", "screens", "pauses", "restarts", "escapes", "touches", "store", "levels",
     };
 
@@ -94,6 +94,8 @@ public sealed partial class ReplayFile
         }
         var start = Field(root, "startLevel");
         string? startLevel = start.ValueKind == JsonValueKind.Null ? null : Text(start, "startLevel");
+        // Absent in files recorded before endless play; null for a run of the campaign.
+        int? endless = root.TryGetProperty("endless", out var endlessField) && endlessField.ValueKind != JsonValueKind.Null ? Int(endlessField, "endless", 0) : null;
         var seconds = Spans(root, "frameTimes", frames, 1, (e, f) =>
         {
             float s = Float(e, f);
@@ -125,6 +127,7 @@ public sealed partial class ReplayFile
             Seed = Int(Field(root, "seed"), "seed", int.MinValue),
             Title = Bool(Field(root, "title"), "title"),
             StartLevel = startLevel,
+            Endless = endless,
             Store = ReadStore(Field(root, "store")),
             Frames = recording,
             Levels = ReadLevels(Field(root, "levels")),

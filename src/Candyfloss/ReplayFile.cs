@@ -33,6 +33,9 @@ public sealed partial class ReplayFile
     /// <summary>The level chosen with --level (number or name as given), or null for the stored progress's level.</summary>
     public string? StartLevel { get; init; }
 
+    /// <summary>The endless seed the run was started on with --endless, or null.</summary>
+    public int? Endless { get; init; }
+
     /// <summary>The stored progress when the run started: key, value and whether it is an int.</summary>
     public List<(string Key, double Value, bool IsInt)> Store { get; init; } = new();
 
@@ -77,6 +80,7 @@ public sealed partial class ReplayFile
             ("seed", Json(w => w.WriteNumberValue(Seed))),
             ("title", Json(w => w.WriteBooleanValue(Title))),
             ("startLevel", Json(w => { if (StartLevel == null) w.WriteNullValue(); else w.WriteStringValue(StartLevel); })),
+            ("endless", Json(w => { if (Endless is int e) w.WriteNumberValue(e); else w.WriteNullValue(); })),
             ("level", Json(WriteLastLevel)),
             ("frames", Json(w => w.WriteNumberValue(Frames.Frames.Count))),
             ("frameTimes", Json(w => WriteSpans(w, f => f.Seconds, (w, f) => w.WriteNumberValue(f.Seconds), bareSingles: true))),

@@ -54,6 +54,7 @@ public sealed class ReplayRecorder : IFrameRecorder
             Seed = start.Seed,
             Title = start.Title,
             StartLevel = start.Level,
+            Endless = start.Endless,
             Store = start.Store,
             Frames = copy,
             Levels = new List<LevelResult>(levels.Levels),

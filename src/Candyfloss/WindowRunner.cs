@@ -6,8 +6,8 @@ namespace Candyfloss;
 /// <summary>Runs the game in a window through the desktop backend.</summary>
 public static class WindowRunner
 {
-    /// <summary>Store key of the anti-aliasing setting: 0 turns it off, anything else (or no key) leaves it on.</summary>
-    public const string MsaaKey = "window.msaa";
+    /// <summary>Store key of the anti-aliasing setting: 0 off, 1 on, no key automatic.</summary>
+    public const string MsaaKey = PlayerSettings.AntialiasingKey;
 
     public static int Run(CommandLine options)
     {
@@ -30,7 +30,9 @@ public static class WindowRunner
             ScreenshotDirectory = System.IO.Path.Combine(dataDir, "screenshots"),
             // raylib's own F12 file lands here and is removed; the command line's paths are absolute already.
             WorkingDirectory = dataDir,
-            Antialiasing = Antialiasing(options, runtime.Store),
+            Antialiasing = Antialiasing(options, runtime.Settings),
+            MeasureAntialiasing = runtime.Settings.Antialiasing == AntialiasingMode.Automatic,
+            LiveReload = GameSetup.Watch(runtime, options),
         };
         if (options.Size is var (width, height))
         {
@@ -100,7 +102,7 @@ public static class WindowRunner
         return "Replay ended otherwise than recorded (see the log)";
     }
 
-    /// <summary>Multisampling is on unless --no-msaa or the store's setting turns it off.</summary>
-    public static bool Antialiasing(CommandLine options, IProgressStore store) =>
-        !options.NoMsaa && store.GetInt(MsaaKey, 1) != 0;
+    /// <summary>Multisampling is on unless --no-msaa, the stored setting, or (automatic) a machine found too slow turns it off.</summary>
+    public static bool Antialiasing(CommandLine options, PlayerSettings settings) =>
+        !options.NoMsaa && settings.AntialiasingWanted;
 }

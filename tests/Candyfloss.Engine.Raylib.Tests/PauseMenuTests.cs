@@ -45,11 +45,11 @@ public sealed class PauseMenuTests
         var menu = new PauseMenu();
         menu.Layout(new Vector2(600, 1040));
         var resume = menu.Button(PauseChoice.Resume);
-        var restart = menu.Button(PauseChoice.Restart);
+        var next = menu.Button(PauseMenu.Order[1]);
 
         Assert.Equal(PauseChoice.None, menu.HitTest(new Vector2(5, 5)));
         Assert.Equal(PauseChoice.None, menu.HitTest(menu.TitleCentre));
-        Assert.Equal(PauseChoice.None, menu.HitTest(new Vector2(resume.Center.X, (resume.Max.Y + restart.Y) * 0.5f)));
+        Assert.Equal(PauseChoice.None, menu.HitTest(new Vector2(resume.Center.X, (resume.Max.Y + next.Y) * 0.5f)));
         Assert.Equal(PauseChoice.None, menu.HitTest(new Vector2(menu.Panel.X + 2, resume.Center.Y)));
     }
 
@@ -82,5 +82,23 @@ public sealed class PauseMenuTests
         menu.Reset();
 
         Assert.Equal(PauseChoice.None, menu.Track(resume, pressedNow: false, releasedNow: true));
+    }
+
+    [Theory]
+    [InlineData(new int[0], "Resume")]
+    [InlineData(new[] { 1 }, "Settings")]
+    [InlineData(new[] { 1, 1, 1, 1, 1 }, "Quit")]
+    [InlineData(new[] { -1 }, "Resume")]
+    [InlineData(new[] { 1, 1, -1 }, "Settings")]
+    public void The_arrows_move_the_focus_down_the_buttons_and_stop_at_the_ends(int[] steps, string focused)
+    {
+        var menu = new PauseMenu();
+        foreach (int step in steps)
+            menu.MoveFocus(step);
+        Assert.Equal(Enum.Parse<PauseChoice>(focused), menu.Focused);
+
+        // Opened again, the focus is back on Resume.
+        menu.Reset();
+        Assert.Equal(PauseChoice.Resume, menu.Focused);
     }
 }

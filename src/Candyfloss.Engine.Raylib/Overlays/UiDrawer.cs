@@ -51,11 +51,20 @@ public sealed partial class UiDrawer : IOverlayDrawer, IDisposable
             return;
         fonts.EnsureLoaded();
         Quads.BeginScreenSpace();
+        // The ring goes right over the focused button's own picture, under its label.
+        var focus = widgets.FocusVisible ? widgets.Focused!.SceneObject : null;
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
             if (item.Widget is UiImage image)
+            {
                 DrawImage(image, item);
+                if (image.SceneObject == focus)
+                {
+                    FocusRing.Draw(item.Rect, item.PixelScale);
+                    focus = null;
+                }
+            }
             else if (item.Widget is UiText text)
                 DrawText(text, item);
         }

@@ -9,6 +9,9 @@ public enum PauseChoice
     /// <summary>Back to the game.</summary>
     Resume,
 
+    /// <summary>The settings panel of the game.</summary>
+    Settings,
+
     /// <summary>Reload the level in play.</summary>
     Restart,
 

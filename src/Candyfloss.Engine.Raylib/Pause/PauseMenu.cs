@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
-/// The pause panel laid out for a screen: a title and three buttons stacked on a panel in the middle. A button
-/// acts when the pointer is pressed and released on it; a press anywhere else does nothing.
+/// The pause panel laid out for a screen: a title and four buttons stacked on a panel in the middle. A button
+/// acts when the pointer is pressed and released on it, or when it has the focus (moved by the arrows or the
+/// d-pad) and Enter or the gamepad's south button goes down; a press anywhere else does nothing.
 /// </summary>
 public sealed class PauseMenu
 {
@@ -14,12 +15,13 @@ public sealed class PauseMenu
     // Reference sizes at a scale of 1 (a 600-pixel-wide portrait window).
     private const float PanelWidth = 420f, Padding = 34f, TitleHeight = 92f, ButtonHeight = 68f, Gap = 18f;
     private const float MaxHeightShare = 0.55f, MaxScale = 1.25f;
-    private readonly ScreenRect[] buttons = new ScreenRect[3];
+    private readonly ScreenRect[] buttons = new ScreenRect[4];
     private Vector2 laidOutFor = new(-1f);
     private PauseChoice pressed;
+    private int focus;
 
     /// <summary>The buttons from top to bottom (in the enum's order).</summary>
-    public static IReadOnlyList<PauseChoice> Order { get; } = [PauseChoice.Resume, PauseChoice.Restart, PauseChoice.Quit];
+    public static IReadOnlyList<PauseChoice> Order { get; } = [PauseChoice.Resume, PauseChoice.Settings, PauseChoice.Restart, PauseChoice.Quit];
 
     /// <summary>Size multiplier of the layout (text sizes scale with it).</summary>
     public float Scale { get; private set; } = 1f;
@@ -37,6 +39,7 @@ public sealed class PauseMenu
     public static string Label(PauseChoice choice) => choice switch
     {
         PauseChoice.Resume => "Resume",
+        PauseChoice.Settings => "Settings",
         PauseChoice.Restart => "Restart level",
         PauseChoice.Quit => "Quit",
         _ => "",
@@ -48,7 +51,7 @@ public sealed class PauseMenu
         if (screen == laidOutFor)
             return;
         laidOutFor = screen;
-        float height = Padding * 2f + TitleHeight + 3f * ButtonHeight + 2f * Gap;
+        float height = Padding * 2f + TitleHeight + buttons.Length * ButtonHeight + (buttons.Length - 1) * Gap;
         // Fits a narrow portrait window by its width; in a wide one it takes at most about half the height.
         Scale = MathF.Max(0.3f, MathF.Min(screen.X * 0.85f / PanelWidth, MathF.Min(screen.Y * MaxHeightShare / height, MaxScale)));
         float w = PanelWidth * Scale, h = height * Scale;
@@ -90,6 +93,16 @@ public sealed class PauseMenu
         return chosen;
     }
 
-    /// <summary>Forgets a press in progress (the panel just opened or closed).</summary>
-    public void Reset() => pressed = PauseChoice.None;
+    /// <summary>The button the keys act on (Resume when the panel opens).</summary>
+    public PauseChoice Focused => Order[focus];
+
+    /// <summary>Moves the focus one button down (1) or up (-1), stopping at the ends.</summary>
+    public void MoveFocus(int step) => focus = Math.Clamp(focus + Math.Sign(step), 0, Order.Count - 1);
+
+    /// <summary>Forgets a press in progress and puts the focus back on Resume (the panel just opened or closed).</summary>
+    public void Reset()
+    {
+        pressed = PauseChoice.None;
+        focus = 0;
+    }
 }

@@ -17,8 +17,8 @@ internal static class PauseMenuDrawer
     private static readonly Color LabelColor = new(1f, 1f, 1f);
     private static readonly Color LabelOutline = new(0.5f, 0.18f, 0.36f);
 
-    /// <summary>Dims the screen and draws the panel, the hovered button lighter and the held one darker.</summary>
-    public static void Draw(PauseMenu menu, FontLibrary fonts, Vector2 screen, Vector2 pointer)
+    /// <summary>Dims the screen and draws the panel, the hovered button lighter, the held one darker, and a ring round the focused one when shown.</summary>
+    public static void Draw(PauseMenu menu, FontLibrary fonts, Vector2 screen, Vector2 pointer, bool showFocus)
     {
         menu.Layout(screen);
         RlRaylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, Dim);
@@ -35,6 +35,8 @@ internal static class PauseMenuDrawer
                 : ButtonFill;
             RlRaylib.DrawRectangleRounded(ToRaylib(menu.Button(choice)), 0.5f, 12, fill);
         }
+        if (showFocus)
+            FocusRing.Draw(menu.Button(menu.Focused), s);
         fonts.EnsureLoaded();
         Quads.BeginScreenSpace();
         UiDrawer.DrawString(fonts, PauseMenu.Title, UiTextAlignment.Center, Round(menu.TitleCentre), 58f * s, TitleColor, false, default, 1f);

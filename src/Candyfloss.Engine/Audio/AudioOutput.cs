@@ -10,6 +10,7 @@ public sealed class AudioOutput
     private readonly GameLog log;
     private float masterVolume = 1f;
     private bool silenceLogged;
+    private float effectsVolume = 1f;
 
     /// <summary>Creates the output over the silent device; seed starts the random choice of sounds.</summary>
     public AudioOutput(GameLog log, int seed)
@@ -42,6 +43,13 @@ public sealed class AudioOutput
             masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
             Device.MasterVolume = masterVolume;
         }
+    }
+
+    /// <summary>Volume of the sound effects (everything but the music) under the master volume, 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     /// <summary>Switches to a device (the previous one is disposed); the master volume carries over.</summary>
@@ -107,7 +115,7 @@ public sealed class AudioOutput
             Played++;
         if (clip.DucksMusic)
             Music.Duck(clip.Seconds);
-        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        float v = (float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f) * effectsVolume;
         try
         {
             return Device.Play(clip, v);

@@ -45,6 +45,16 @@ public sealed partial class ContentLibrary
     /// <summary>Loads (once) and returns a prefab template: a detached object tree; spawn copies of it.</summary>
     public SceneObject LoadPrefab(string path) => LoadPrefab(path, "$", "(code)");
 
+    /// <summary>
+    /// Builds a prefab from JSON made in code (a generated level) as if it were the file content/NAME.json, which
+    /// errors name; its references load and are cached as from any file, the prefab itself is not cached.
+    /// </summary>
+    public SceneObject BuildPrefab(string name, string json)
+    {
+        string key = Normalize(name, "(code)", "$");
+        return Guarded(key, () => new ContentReader(this, key).ReadPrefab(ContentFile.Parse(System.Text.Encoding.UTF8.GetBytes(json), DisplayName(key))));
+    }
+
     /// <summary>Loads (once) a scene template.</summary>
     public SceneTemplate LoadScene(string path)
     {
@@ -116,6 +126,7 @@ public sealed partial class ContentLibrary
     internal string Reference(string path, ContentKind kind, string fromFile, string jsonPath)
     {
         string key = Normalize(path, fromFile, jsonPath);
+        NoteReference(key);
         string what = KindName(kind);
         var actual = KindOf(key);
         if (actual != kind)

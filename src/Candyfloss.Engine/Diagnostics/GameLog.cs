@@ -18,6 +18,9 @@ public sealed class GameLog
     /// <summary>Writes a line.</summary>
     public void Info(string line) => Write(line, toSink: Verbose);
 
+    /// <summary>Writes a line the user asked to be told (a live reload), shown like warnings but not one.</summary>
+    public void Note(string line) => Write(line, toSink: true);
+
     /// <summary>Writes a warning line.</summary>
     public void Warning(string line) => Write("warning: " + line, toSink: true);
 

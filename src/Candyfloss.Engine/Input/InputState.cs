@@ -59,6 +59,31 @@ public sealed class InputState
     /// </summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>The device the player used last (the hints name it); the mouse until something else is used.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>A menu step this frame from the arrows, the d-pad or the stick: -1 left, 1 right, 0 none.</summary>
+    public int NavigateX { get; private set; }
+
+    /// <summary>A menu step this frame: -1 up, 1 down, 0 none.</summary>
+    public int NavigateY { get; private set; }
+
+    /// <summary>Enter or the gamepad's south button went down this frame: acts on the focused menu button.</summary>
+    public bool Confirm { get; private set; }
+
+    /// <summary>Sideways steering held now, -1 (left) to 1 (right), from the arrows or a stick, where the game asks for a swipe.</summary>
+    public float Steer { get; private set; }
+
+    /// <summary>Feeds the frame's menu keys and steering, after <see cref="Feed"/> (hosts without them never call it).</summary>
+    public void FeedNavigation(int navigateX, int navigateY, bool confirm, float steer, InputDevice lastDevice)
+    {
+        NavigateX = Math.Sign(navigateX);
+        NavigateY = Math.Sign(navigateY);
+        Confirm = confirm;
+        Steer = float.IsFinite(steer) ? Math.Clamp(steer, -1f, 1f) : 0f;
+        LastDevice = lastDevice;
+    }
+
     /// <summary>Feeds one frame of input. Called by hosts before stepping the frame.</summary>
     public void Feed(bool pointerHeld, Vector2 position, bool key, Vector2 screenSize, IReadOnlyList<Touch>? frameTouches = null)
     {
@@ -74,6 +99,9 @@ public sealed class InputState
         PointerPosition = position;
         ScreenSize = screenSize;
         PointerCaptured = false;
+        NavigateX = NavigateY = 0;
+        Confirm = false;
+        Steer = 0f;
         touches.Clear();
         if (frameTouches != null)
             touches.AddRange(frameTouches);
@@ -91,6 +119,19 @@ public sealed class InputState
         PointerDelta = Vector2.Zero;
         touches.Clear();
     }
+}
+
+/// <summary>A kind of input device, as the hints name it.</summary>
+public enum InputDevice
+{
+    /// <summary>The mouse (and Space, which works as its button, counts as the keyboard).</summary>
+    Mouse,
+    /// <summary>The keyboard.</summary>
+    Keyboard,
+    /// <summary>A gamepad.</summary>
+    Gamepad,
+    /// <summary>A touch screen.</summary>
+    Touch,
 }
 
 /// <summary>One touch point of a frame.</summary>

@@ -13,7 +13,7 @@ public sealed partial class ShaderSource
     public static readonly IReadOnlyList<string> EngineUniforms =
     [
         "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse", "texture0",
-        "fogColor", "fogDensity", "ambientColor", "lightDirection", "lightColor", "viewPosition", "time",
+        "fogColor", "fogDensity", "ambientColor", "lightDirection", "lightColor", "viewPosition", "time", "patternAid",
     ];
 
     private readonly Dictionary<string, ShaderUniform> uniforms = new(StringComparer.Ordinal);
@@ -27,7 +27,12 @@ public sealed partial class ShaderSource
         Fragment = fragment;
         VertexFile = vertexFile;
         FragmentFile = fragmentFile;
-        Transparent = Queue().IsMatch(vertex) || Queue().IsMatch(fragment);
+        var queue = Queue().Match(fragment);
+        if (!queue.Success)
+            queue = Queue().Match(vertex);
+        Transparent = queue.Success;
+        if (queue.Success && queue.Groups[1].Success)
+            TransparentOrder = int.Parse(queue.Groups[1].Value.Replace(" ", "", StringComparison.Ordinal), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
         Collect(vertex, vertexFile);
         Collect(fragment, fragmentFile);
         foreach (var u in uniforms.Values)
@@ -53,6 +58,12 @@ public sealed partial class ShaderSource
 
     /// <summary>True when a source says "// queue: transparent": drawn after opaque meshes, back to front.</summary>
     public bool Transparent { get; }
+
+    /// <summary>
+    /// Among transparent shaders, lower orders are drawn first ("// queue: transparent-1" before plain "transparent");
+    /// within one order, back to front.
+    /// </summary>
+    public int TransparentOrder { get; }
 
     /// <summary>Every uniform of both stages by name.</summary>
     public IReadOnlyDictionary<string, ShaderUniform> Uniforms => uniforms;
@@ -81,7 +92,7 @@ public sealed partial class ShaderSource
         return null;
     }
 
-    [GeneratedRegex(@"^\s*//\s*queue:\s*transparent\s*$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\s*//\s*queue:\s*transparent\s*([-+]\s*\d{1,4})?\s*$", RegexOptions.Multiline)]
     private static partial Regex Queue();
 
     [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]

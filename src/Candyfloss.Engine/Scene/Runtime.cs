@@ -20,6 +20,7 @@ public sealed class Runtime
         Services = services ?? new PlatformServices();
         Random = new GameRandom(seed);
         Audio = new AudioOutput(Log, seed);
+        Settings = new PlayerSettings(store, Audio);
         Services.Attach(this);
         Current = this;
     }
@@ -41,6 +42,9 @@ public sealed class Runtime
 
     /// <summary>Sound: the device, master volume and sounds played.</summary>
     public AudioOutput Audio { get; }
+
+    /// <summary>The player's settings, kept in the store.</summary>
+    public PlayerSettings Settings { get; }
 
     /// <summary>The persistent store.</summary>
     public IProgressStore Store { get; }

@@ -37,6 +37,9 @@ public sealed class HeadlessGame
     /// <summary>The active scene.</summary>
     public Scene Scene => Runtime.Scene ?? throw new InvalidOperationException("no scene loaded");
 
+    private int navigateX, navigateY;
+    private bool confirm;
+
     /// <summary>Steps one frame.</summary>
     public void StepFrame()
     {
@@ -48,6 +51,9 @@ public sealed class HeadlessGame
             pointer = sample.Position;
         }
         Runtime.Input.Feed(held, pointer, key, ScreenSize);
+        Runtime.Input.FeedNavigation(navigateX, navigateY, confirm, Steer, Device);
+        navigateX = navigateY = 0;
+        confirm = false;
         Runtime.Step(FrameSeconds);
     }
 
@@ -89,4 +95,25 @@ public sealed class HeadlessGame
 
     /// <summary>True while the scripted pointer is held.</summary>
     public bool PointerHeld => held;
+
+    /// <summary>The device the next frames report as used last (the mouse unless set).</summary>
+    public InputDevice Device { get; set; } = InputDevice.Mouse;
+
+    /// <summary>Sideways steering held from the next frame on, -1 to 1 (the arrows or a stick).</summary>
+    public float Steer { get; set; }
+
+    /// <summary>Presses an arrow key for the next frame (x: -1 left, 1 right; y: -1 up, 1 down); the keyboard becomes the last device.</summary>
+    public void Navigate(int x, int y)
+    {
+        navigateX = x;
+        navigateY = y;
+        Device = InputDevice.Keyboard;
+    }
+
+    /// <summary>Presses Enter for the next frame; the keyboard becomes the last device.</summary>
+    public void PressEnter()
+    {
+        confirm = true;
+        Device = InputDevice.Keyboard;
+    }
 }

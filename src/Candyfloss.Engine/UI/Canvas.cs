@@ -12,6 +12,9 @@ public sealed class Canvas : Component
     /// <summary>The screen size the layout is authored for, in reference pixels.</summary>
     public Vector2 referenceResolution = new(600f, 1040f);
 
+    /// <summary>When true, the player's user-interface scale setting multiplies the scale (off for panels that must always fit).</summary>
+    public bool followsUiScale = true;
+
     /// <summary>How the window size sets the scale.</summary>
     public CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
 
@@ -42,10 +45,28 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(matchWidthOrHeight));
     }
 
+    // A layout squeezed below this share of its reference size in either direction would overlap itself.
+    private const float LeastShare = 0.8f;
+
+    /// <summary>
+    /// The scale for a screen with the player's interface size applied: smaller at will, larger only as far as the
+    /// layout still has <see cref="LeastShare"/> of its reference width and height (a wide window leaves more room).
+    /// </summary>
+    public float Larger(float scale, float uiScale, Vector2 screen)
+    {
+        float wanted = scale * uiScale;
+        if (uiScale <= 1f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
+            return wanted;
+        float room = MathF.Min(screen.X / (referenceResolution.X * LeastShare), screen.Y / (referenceResolution.Y * LeastShare));
+        return MathF.Max(scale, MathF.Min(wanted, room));
+    }
+
     /// <summary>Fits the canvas to the screen; returns its rectangle's lower-left corner in its own space.</summary>
     internal Vector2 Fit(Vector2 screen)
     {
         float s = ScaleFor(screen);
+        if (followsUiScale)
+            s = Larger(s, Runtime.Settings.UiScale, screen);
         ScaleFactor = s;
         Size = screen / s;
         var t = Transform;

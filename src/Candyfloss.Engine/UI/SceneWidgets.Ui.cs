@@ -100,6 +100,8 @@ public sealed partial class SceneWidgets
             if (p.IsAlive() && p == overButton && p.IsActiveAndEnabled)
                 p.Click();
         }
+        if (Navigate(input, modal))
+            captured = true;
         if (captured)
             input.PointerCaptured = true;
     }

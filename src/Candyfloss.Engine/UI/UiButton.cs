@@ -14,6 +14,12 @@ public sealed class UiButton : Component
     /// <summary>When false the button still takes the pointer but does not click.</summary>
     public bool interactable = true;
 
+    /// <summary>
+    /// When true, the arrows and the d-pad reach the button outside a modal panel too (a title menu); every
+    /// button under the modal panel in charge is reachable anyway.
+    /// </summary>
+    public bool navigable;
+
     /// <summary>True while a press that began on the button is held over it (for the drawer's pressed look).</summary>
     public bool IsPressed { get; internal set; }
 

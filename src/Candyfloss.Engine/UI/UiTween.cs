@@ -61,7 +61,11 @@ public sealed class UiTween : Component
     {
         if (IsFinished)
             return;
-        elapsed += unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        // Reduced motion holds repeating pulses at their start; one-off moves still arrive.
+        if (loop != UiTweenLoop.Once && Runtime.Settings.ReducedMotion)
+            elapsed = 0f;
+        else
+            elapsed += unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Apply();
     }
 

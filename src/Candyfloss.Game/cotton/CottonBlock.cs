@@ -30,6 +30,16 @@ public sealed class CottonBlock : Component
     // Set when the cloud turned with its section since vertexPos was taken.
     private bool moved;
 
+    // A stinky cloud's own material is marked for the colour-blind aid's stripes (drawn only while the aid is on).
+    private void MarkPattern()
+    {
+        if (colorBlockData.isStinky && meshFilter.IsAlive() && meshFilter.GetComponent<MeshRenderer>() is { } renderer)
+            renderer.material.SetFloat(PatternProperty, 1f);
+    }
+
+    /// <summary>The material float of the lit shader that turns the stripes on.</summary>
+    public const string PatternProperty = "_Pattern";
+
     /// <summary>Caches each vertex's world position (and marks it not lowered). Runs once before the first frame.</summary>
     public void CalculateVertices()
     {
@@ -116,5 +126,9 @@ public sealed class CottonBlock : Component
     public bool GetIsStinky() => colorBlockData.isStinky;
 
     /// <inheritdoc/>
-    protected override void OnStart() => CalculateVertices();
+    protected override void OnStart()
+    {
+        CalculateVertices();
+        MarkPattern();
+    }
 }

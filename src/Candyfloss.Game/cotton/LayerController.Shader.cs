@@ -29,6 +29,8 @@ public sealed partial class LayerController
                 mat.SetFloat(ds[i], points[i] * (scales[i] / scale));
             if (i < colors.Count)
                 mat.SetColor(cs[i], colors[i]);
+            // Which bands are stinky, for the colour-blind aid's stripes.
+            mat.SetFloat(ss[i], i < isStinkyList.Count && isStinkyList[i] ? 1f : 0f);
         }
     }
 

@@ -54,6 +54,7 @@ public sealed partial class LayerController : SceneSingleton<LayerController>
 
     internal readonly string[] ds = ["D1", "D2", "D3", "D4", "D5", "D6", "D7", "D8", "D9", "D10"];
     internal readonly string[] cs = ["C1", "C2", "C3", "C4", "C5", "C6", "C7", "C8", "C9", "C10"];
+    internal readonly string[] ss = ["S1", "S2", "S3", "S4", "S5", "S6", "S7", "S8", "S9", "S10"];
 
     /// <summary>The scene's per-layer topping lists.</summary>
     public ToppingsController? toppingsController;

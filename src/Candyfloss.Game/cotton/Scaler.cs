@@ -40,6 +40,7 @@ public sealed partial class Scaler : SceneSingleton<Scaler>
 
     internal readonly string[] ds = ["D0", "D1", "D2", "D3", "D4", "D5", "D6"];
     internal readonly string[] cs = ["C0", "C1", "C2", "C3", "C4", "C5", "C6"];
+    internal readonly string[] ss = ["S0", "S1", "S2", "S3", "S4", "S5", "S6"];
 
     /// <summary>Clouds the cotton is inside now (nothing adds to it: the Scaler has no trigger handlers).</summary>
     public readonly List<Collider> triggers = new();
@@ -147,6 +148,8 @@ public sealed partial class Scaler : SceneSingleton<Scaler>
                 mat.SetFloat(ds[i], points[i]);
             if (i < colors.Count)
                 mat.SetColor(cs[i], colors[i]);
+            // Which bands are stinky, for the colour-blind aid's stripes.
+            mat.SetFloat(ss[i], i < isStinkyList.Count && isStinkyList[i] ? 1f : 0f);
         }
     }
 

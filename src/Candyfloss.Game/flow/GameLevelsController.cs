@@ -76,6 +76,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>When set (by the command line), every scene plays this level index as if forced, without storing progress.</summary>
     public static int? ForcedLevelIndex { get; set; }
 
+    // The level in play and its number, carried once into the next controller built (content edited while playing).
+    private static (int Index, int Completed)? replay;
+
     // Guards against the before-first-frame build and the SDK-ready build both running in one scene.
     private bool levelBuilt;
 
@@ -106,12 +109,23 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
 
     /// <summary>
     /// The number the player sees for the level in play: its place in the list (from 1) when the level is chosen
-    /// (forced), else the levels completed before it plus one.
+    /// (forced), its number in the run in endless play, else the levels completed before it plus one.
     /// </summary>
-    public int GetLevelNumber() => forceLevelIndex ? currentGameLevelIndex + 1 : completedAtStart + 1;
+    public int GetLevelNumber() => IsEndless ? endlessNumber
+        : forceLevelIndex ? currentGameLevelIndex + 1 : completedAtStart + 1;
 
     /// <summary>The stored completed-level count; a negative one (a damaged store) counts as 0.</summary>
     public static int CompletedLevels(IProgressStore store) => Math.Max(0, store.GetInt(STORE_LEVEL_FAKELEVELINDEX, 0));
+
+    /// <summary>
+    /// The next scene built plays the level in play again from its start, under the same number, whatever the store
+    /// says (a win stored meanwhile included): for a rebuild of edited content, which is neither a win nor a loss.
+    /// </summary>
+    public static void ReplayInNextScene()
+    {
+        var controller = Instance;
+        replay = controller.IsAlive() ? (controller.currentGameLevelIndex, controller.completedAtStart) : null;
+    }
 
     /// <summary>Refuses a level listed twice: the campaign would play it twice and the overview would count it twice.</summary>
     protected override string? Check()
@@ -138,8 +152,15 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         sdk.RegisterReadyListener(readyListener);
         sdk.Initialize();
         int count = gameLevels.Length;
+        var again = replay;
+        replay = null;
         if (forceLevelIndex)
             currentGameLevelIndex = desiredLevelIndex < count ? desiredLevelIndex : count - 1;
+        else if (again is { } place)
+        {
+            currentGameLevelIndex = place.Index;
+            completedAtStart = place.Completed;
+        }
         else if (Store.HasKey(STORE_LEVEL_INDEX))
             currentGameLevelIndex = Store.GetInt(STORE_LEVEL_INDEX);
         // A negative index (a damaged store, or forcing into an empty list) is treated like one past the end.
@@ -148,12 +169,15 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
             currentGameLevelIndex = 0;
             loadOnAwake = true;
         }
+        endlessLevel = BuildEndlessLevel();
         // Before any other component starts: they read the mode and the ending in their own start.
         LevelChoice.Apply(this, LevelInPlay());
     }
 
     private GameLevelData? LevelInPlay()
     {
+        if (endlessLevel != null)
+            return endlessLevel;
         if (useVideoRecordGameLevel && videoRecordGameLevel != null)
             return videoRecordGameLevel;
         return gameLevels.Length > 0 ? gameLevels[currentGameLevelIndex] : null;
@@ -199,7 +223,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     /// <summary>Spawns the level's content and raises the load events; may schedule the start.</summary>
     public void LoadGameLevel()
     {
-        if (useVideoRecordGameLevel && videoRecordGameLevel != null)
+        if (endlessLevel != null)
+            endlessLevel.LoadData();
+        else if (useVideoRecordGameLevel && videoRecordGameLevel != null)
         {
             videoRecordGameLevel.LoadData();
             onVideoRecordLevelLoad?.Invoke();
@@ -228,7 +254,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         }
         if (gameLevels.Length == 0 || environmentStickList == null)
             return;
-        var entry = environmentStickList.For(currentGameLevelIndex);
+        // An endless run walks through the environments as the campaign does, one level after another.
+        int place = endlessLevel != null ? endlessNumber - 1 : currentGameLevelIndex;
+        var entry = environmentStickList.For(place);
         if (entry == null)
         {
             Log.Error($"{environmentStickList.AssetPath}: backgroundInterval must be at least 1 and environments must not be empty");
@@ -249,7 +277,12 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
     }
 
     /// <summary>Raises onFailGameLevel with the current index.</summary>
-    public void FailGameLevel() => onFailGameLevel?.Invoke(currentGameLevelIndex);
+    public void FailGameLevel()
+    {
+        onFailGameLevel?.Invoke(currentGameLevelIndex);
+        if (endlessLevel != null)
+            EndlessRun.Current?.Lose();
+    }
 
     /// <summary>
     /// Stores the win once per level: raises onCompleteGameLevel with the level just won and writes the next level
@@ -261,6 +294,13 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
         if (winSaved)
             return;
         winSaved = true;
+        // An endless win moves the run on; the campaign's level and count stay as they were.
+        if (endlessLevel != null)
+        {
+            EndlessRun.Current?.Win(Store);
+            nextGameLevelIndex = currentGameLevelIndex;
+            return;
+        }
         onCompleteGameLevel?.Invoke(currentGameLevelIndex);
         nextGameLevelIndex = IncreaseGameLevelIndex();
     }
@@ -293,6 +333,9 @@ public sealed partial class GameLevelsController : SceneSingleton<GameLevelsCont
 
     private void Report(Action<int> notify, string line)
     {
+        // The publisher counts the campaign's levels; a generated level is none of them.
+        if (endlessLevel != null)
+            return;
         int number = completedAtStart + 1;
         notify(number);
         Log.Info(line + number.ToString(CultureInfo.InvariantCulture));

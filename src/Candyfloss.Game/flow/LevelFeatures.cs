@@ -47,17 +47,8 @@ public static class LevelFeatures
         var content = level.levelObjects;
         if (content == null)
             return found;
-        if (LevelChoice.ModeOf(level) == GameLevelsController.GameMode.Throw)
-            Add("throwing range");
-        else if (content.GetComponentInChildren<WaterEndingInstantiator>(includeInactive: true) != null)
-            Add("water run");
-        else if (LevelChoice.EndingOf(level) is Ending.EndingType ending)
-            Add(ending switch
-            {
-                Ending.EndingType.Distribute => "distribute row",
-                Ending.EndingType.Shape => "shape puzzle",
-                _ => ending.ToString().ToLowerInvariant() + " ending",
-            });
+        if (EndingOf(level) is string ending)
+            Add(ending);
         var puzzle = content.GetComponentInChildren<ShapeEnding>(includeInactive: true);
         if (puzzle?.Chosen is EndShape figure)
             Add(figure.shapeID.ToString().ToLowerInvariant() + " figure");
@@ -73,6 +64,76 @@ public static class LevelFeatures
                 Add(feature);
         return found;
     }
+
+    /// <summary>The five endings as <see cref="Of"/> names them.</summary>
+    public static readonly IReadOnlyList<string> Endings = ["girl ending", "distribute row", "shape puzzle", "water run", "throwing range"];
+
+    /// <summary>The ending the level plays, named as in <see cref="Endings"/>, or null when it names none.</summary>
+    public static string? EndingOf(GameLevelData level)
+    {
+        var content = level.levelObjects;
+        if (content == null)
+            return null;
+        if (LevelChoice.ModeOf(level) == GameLevelsController.GameMode.Throw)
+            return "throwing range";
+        if (content.GetComponentInChildren<WaterEndingInstantiator>(includeInactive: true) != null)
+            return "water run";
+        return LevelChoice.EndingOf(level) switch
+        {
+            Ending.EndingType.Distribute => "distribute row",
+            Ending.EndingType.Shape => "shape puzzle",
+            Ending.EndingType ending => ending.ToString().ToLowerInvariant() + " ending",
+            null => null,
+        };
+    }
+
+    /// <summary>The finer things a level shows: each gate operation, cutter shape and cloud kind ("÷ gate", "star cutter", "pink cloud").</summary>
+    public static List<string> DetailsOf(GameLevelData level)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        if (level.levelObjects is not { } content)
+            return [];
+        var gates = new List<CottonMultiplier>();
+        content.GetComponentsInChildren(gates, includeInactive: true);
+        foreach (var gate in gates)
+        {
+            found.Add(GateName(gate.upOperation));
+            found.Add(GateName(gate.downOperation));
+        }
+        var cutters = new List<CutterBlock>();
+        content.GetComponentsInChildren(cutters, includeInactive: true);
+        foreach (var cutter in cutters)
+            if (cutter.meshIndex >= 0 && cutter.meshIndex < cutter.cottonShapes.Length && cutter.cottonShapes[cutter.meshIndex] is { } shape)
+                found.Add(CutterName(shape.shape));
+        var clouds = new List<CottonBlock>();
+        content.GetComponentsInChildren(clouds, includeInactive: true);
+        foreach (var cloud in clouds)
+            found.Add(CloudName(cloud.GetColorData()));
+        return [.. found];
+    }
+
+    /// <summary>
+    /// Everything a level of this game can show, as <see cref="Of"/> and <see cref="DetailsOf"/> name it: the track's
+    /// things, the puzzle's figures, both gate operations, the five cutter shapes and the palette's cloud kinds.
+    /// </summary>
+    public static List<string> Every(ColorReference palette)
+    {
+        var every = new List<string> { "stinky cloud" };
+        every.AddRange(ByComponent.Select(c => c.Feature));
+        every.AddRange(ByTag.Select(t => t.Feature));
+        every.AddRange(Enum.GetValues<EndShape.ShapeID>().Select(id => id.ToString().ToLowerInvariant() + " figure"));
+        every.AddRange(Enum.GetValues<CottonMultiplier.Operation>().Select(GateName));
+        every.AddRange(Enum.GetValues<CottonShape>().Where(s => s != CottonShape.ORIGINAL).Select(CutterName));
+        every.AddRange(palette.colorList.Where(row => row != null).Select(row => CloudName(row.colorType)).Distinct());
+        return every;
+    }
+
+    private static string GateName(CottonMultiplier.Operation operation) =>
+        operation == CottonMultiplier.Operation.Divide ? "÷ gate" : "× gate";
+
+    private static string CutterName(CottonShape shape) => shape.ToString().ToLowerInvariant() + " cutter";
+
+    private static string CloudName(ColorData kind) => kind.ToString().ToLowerInvariant().Replace('_', ' ') + " cloud";
 
     /// <summary>For each level of the list, what it introduces: its own list when it gives one, else what no earlier level showed.</summary>
     public static List<List<string>> Introduced(IReadOnlyList<GameLevelData> levels)

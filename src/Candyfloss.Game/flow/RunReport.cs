@@ -9,8 +9,10 @@ public static class RunReport
     public static void Describe(Runtime runtime, List<KeyValuePair<string, object?>> into)
     {
         var levels = GameLevelsController.Instance;
-        into.Add(new("levelIndex", levels?.CurrentGameLevelIndex ?? -1));
+        // A generated level is no level of the list.
+        into.Add(new("levelIndex", levels is { IsEndless: true } ? -1 : levels?.CurrentGameLevelIndex ?? -1));
         into.Add(new("levelNumber", levels?.GetLevelNumber() ?? GameLevelsController.CompletedLevels(runtime.Store) + 1));
+        into.Add(new("endlessSeed", levels is { IsEndless: true } ? levels.EndlessSeed : null));
         into.Add(new("outcome", Outcome()));
         var stick = CottonCandyController.Instance;
         into.Add(new("stickZ", stick?.GetStickTransform()?.Position.Z ?? 0f));

@@ -9,6 +9,9 @@ public sealed partial class SwipeInputController : SceneSingleton<SwipeInputCont
     // Screen pixels of drag that move the value by inputSensibility.
     private const float PixelsPerUnit = 150f;
 
+    // The arrows or a stick held fully over move the value as a drag of this many pixels a second would.
+    private const float SteerPixelsPerSecond = 600f;
+
     /// <summary>Drags change the value only while this is set.</summary>
     public bool allowInput;
 
@@ -50,6 +53,8 @@ public sealed partial class SwipeInputController : SceneSingleton<SwipeInputCont
         {
             EndDrag();
         }
+        if (Input.Steer != 0f)
+            swipeValue = Move(Input.Steer * SteerPixelsPerSecond * Time.DeltaTime);
         return swipeValue;
     }
 
@@ -85,8 +90,13 @@ public sealed partial class SwipeInputController : SceneSingleton<SwipeInputCont
         currentMousePos = PointerPosition();
         var d = currentMousePos - beginTouchMousePos;
         beginTouchMousePos = currentMousePos;
-        float moved = swipeInputDirection == Direction.Vertical ? d.Y : d.X;
-        variation += moved / PixelsPerUnit * inputSensibility;
+        return Move(swipeInputDirection == Direction.Vertical ? d.Y : d.X);
+    }
+
+    // Moves the value by a drag of so many pixels, within the bounds.
+    private float Move(float pixels)
+    {
+        variation += pixels / PixelsPerUnit * inputSensibility;
         variation = Math.Clamp(variation, MathF.Min(bounds.X, bounds.Y), MathF.Max(bounds.X, bounds.Y));
         return variation;
     }

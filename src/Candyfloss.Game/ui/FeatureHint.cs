@@ -38,7 +38,7 @@ public sealed class FeatureHint : Component
         float before = p.Z - c.Z;
         if (before < 0f || before > ahead || MathF.Abs(p.X - c.X) > side)
             return;
-        hints.Request(kind);
+        hints.Request(kind, p.Z);
         Enabled = false;
     }
 }

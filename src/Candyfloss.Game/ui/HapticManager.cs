@@ -9,7 +9,7 @@ namespace Candyfloss.Game;
 public sealed partial class HapticManager : SceneSingleton<HapticManager>
 {
     /// <summary>Store key of the setting: 1 on (the default when absent), 0 off.</summary>
-    public const string STORE_HAPTIC = "haptic";
+    public const string STORE_HAPTIC = PlayerSettings.HapticsKey;
 
     /// <summary>Haptics are on.</summary>
     public bool haptic = true;

@@ -20,4 +20,19 @@ public enum HintKind
 
     /// <summary>A water pool: it washes cotton off and takes its colour.</summary>
     Water,
+
+    /// <summary>A cutter: passed upright it cuts the cotton into its shape; holding ducks under it.</summary>
+    Cutter,
+
+    /// <summary>A brick wall: thrown cotton breaks it, the stick running into it loses.</summary>
+    Wall,
+
+    /// <summary>A floor button: the cotton held down on it sinks its wall.</summary>
+    Button,
+
+    /// <summary>A kill bar: any contact ends the run.</summary>
+    Kill,
+
+    /// <summary>A block on the track: running into it knocks cotton off.</summary>
+    Obstacle,
 }

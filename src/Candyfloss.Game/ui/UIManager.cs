@@ -178,9 +178,8 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
     {
         SetActive(inGameUI, true);
         var levels = GameLevelsController.Instance;
-        int number = levels != null ? levels.GetLevelNumber() : GameLevelsController.CompletedLevels(Store) + 1;
         if (levelNumber.IsAlive())
-            levelNumber.text = LevelCaption(number);
+            levelNumber.text = levels != null ? levels.GetCaption() : LevelCaption(GameLevelsController.CompletedLevels(Store) + 1);
     }
 
     // Levels completed before this one, as the level controller counts them (a win stored meanwhile is not counted).

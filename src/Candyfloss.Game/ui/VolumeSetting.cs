@@ -2,17 +2,23 @@ using Candyfloss.Engine;
 
 namespace Candyfloss.Game;
 
-/// <summary>A volume control of the settings panel, the master volume or the music's: softer and louder in steps, kept in the store.</summary>
+/// <summary>A volume control of the settings panel, the master volume, the music's or the effects': softer and louder in steps, kept in the store.</summary>
 public sealed class VolumeSetting : Component
 {
     /// <summary>Store key of the master volume, 0 (mute) to 1; absent means full.</summary>
-    public const string STORE_VOLUME = "audio.volume";
+    public const string STORE_VOLUME = PlayerSettings.MasterVolumeKey;
 
     /// <summary>Store key of the music volume, 0 (mute) to 1 under the master volume; absent means full.</summary>
-    public const string STORE_MUSIC_VOLUME = "audio.music";
+    public const string STORE_MUSIC_VOLUME = PlayerSettings.MusicVolumeKey;
+
+    /// <summary>Store key of the sound-effect volume, 0 (mute) to 1 under the master volume; absent means full.</summary>
+    public const string STORE_EFFECTS_VOLUME = PlayerSettings.EffectsVolumeKey;
 
     /// <summary>This control sets the music volume rather than the master volume.</summary>
     public bool music;
+
+    /// <summary>This control sets the sound-effect volume (when <see cref="music"/> is not set).</summary>
+    public bool effects;
 
     /// <summary>Change of one press.</summary>
     public float step = 0.1f;
@@ -45,23 +51,17 @@ public sealed class VolumeSetting : Component
     {
         if (float.IsNaN(volume))
             return;
-        // Whole per cents, so ten presses from full land on silence exactly.
-        volume = MathF.Round(Math.Clamp(volume, 0f, 1f) * 100f) / 100f;
-        Store.SetFloat(Key, volume);
+        var settings = Runtime.Settings;
         if (music)
-            Runtime.Audio.Music.Volume = volume;
+            settings.MusicVolume = volume;
+        else if (effects)
+            settings.EffectsVolume = volume;
         else
-            Runtime.Audio.MasterVolume = volume;
-        Show(volume);
+            settings.MasterVolume = volume;
+        Show(Current());
     }
 
-    private string Key => music ? STORE_MUSIC_VOLUME : STORE_VOLUME;
-
-    private float Current()
-    {
-        float v = Store.GetFloat(Key, 1f);
-        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
-    }
+    private float Current() => music ? Runtime.Settings.MusicVolume : effects ? Runtime.Settings.EffectsVolume : Runtime.Settings.MasterVolume;
 
     private void Show(float volume)
     {

@@ -47,6 +47,22 @@ public sealed class LevelShorthandTests
     }
 
     [Fact]
+    public void A_prefab_built_from_text_lays_sections_like_a_file_and_names_its_faults_as_one()
+    {
+        using var f = new EngineFixture();
+        f.Write("sections/pair", """{"name": "Pair", "children": [{"name": "A"}, {"name": "B", "position": [0, 0, 2]}]}""");
+        string json = $$$"""{"name": "Made", {{{Track}}}, "children": [{"section": "pair", "at": 40}]}""";
+
+        var first = f.Runtime.Content.BuildPrefab("endless/1-1", json);
+        var second = f.Runtime.Content.BuildPrefab("endless/1-1", json);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(new Vector3(0, 0, 42), first.Transform.GetChild(0).GetChild(1).Position);
+        var e = Assert.Throws<ContentException>(() => f.Runtime.Content.BuildPrefab("endless/1-2", json.Replace("\"pair\"", "\"pairs\"")));
+        Assert.Equal("content/endless/1-2.json: $.children[0].section: unknown section 'pairs': there is no content/sections/pairs.json", e.Message);
+    }
+
+    [Fact]
     public void A_level_built_on_a_template_keeps_its_track_and_overrides_what_it_names()
     {
         using var f = new EngineFixture();

@@ -6,7 +6,7 @@ namespace Candyfloss.Engine.Tests.UI;
 
 public sealed class UiTests
 {
-    private static Canvas Canvas(EngineFixture f, float match = 0f, int sortOrder = 0, string name = "Canvas")
+    internal static Canvas Canvas(EngineFixture f, float match = 0f, int sortOrder = 0, string name = "Canvas")
     {
         var c = f.Add(name).AddComponent<Canvas>();
         c.matchWidthOrHeight = match;
@@ -14,7 +14,7 @@ public sealed class UiTests
         return c;
     }
 
-    private static UiRect Rect(EngineFixture f, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    internal static UiRect Rect(EngineFixture f, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var r = f.Add(name, parent).AddComponent<UiRect>();
         r.anchorMin = anchorMin;

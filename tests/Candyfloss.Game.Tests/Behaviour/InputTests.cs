@@ -51,6 +51,24 @@ public sealed class InputTests : IDisposable
         Assert.Equal(expected == 0f ? 0f : MathF.CopySign(2f, expected), further, 1e-5f);
     }
 
+    [Theory]
+    [InlineData(1f, true, 0.8f)]
+    [InlineData(-0.5f, true, -0.4f)]
+    [InlineData(1f, false, 0f)]
+    public void The_arrows_or_a_stick_steer_the_swipe_as_a_drag_would_where_input_counts(float steer, bool allow, float perFifthOfASecond)
+    {
+        var swipe = Swipe(SwipeInputController.Direction.Horizontal, allow);
+        rig.Game.Steer = steer;
+        float value = 0f;
+        // A fifth of a second held fully over moves as a drag of 120 pixels does.
+        int frames = (int)MathF.Round(0.2f / rig.Game.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+            value = Frame(swipe, 300f, 500f, held: false);
+        Assert.Equal(perFifthOfASecond, value, 1e-3f);
+        rig.Game.Steer = 0f;
+        Assert.Equal(value, Frame(swipe, 300f, 500f, held: false), 1e-5f);
+    }
+
     [Fact]
     public void A_press_while_input_is_off_starts_no_drag()
     {

@@ -26,19 +26,8 @@ public sealed class RangeTargetTests : IDisposable
     public void Dispose() => f.Dispose();
 
     // A reaction state per parameter, reached from any state: the state shown tells which reaction was asked for.
-    private static Animator Reacting(SceneObject o, AnimatorParameterType type, params string[] reactions)
-    {
-        var controller = new AnimatorController { states = [new AnimatorState { name = "Idle" }] };
-        foreach (var r in reactions)
-        {
-            controller.parameters.Add(new AnimatorParameter { name = r, type = type });
-            controller.states.Add(new AnimatorState { name = r });
-            controller.anyStateTransitions.Add(new AnimatorTransition { to = r, duration = 0f, conditions = [new AnimatorCondition { parameter = r }] });
-        }
-        var animator = o.AddComponent<Animator>();
-        animator.controller = controller;
-        return animator;
-    }
+    // The head's reactions play on its face sphere, whose animator the Head is bound to.
+    private static Animator ShippedAnimator(SceneObject head) => head.Transform.Find("Face")!.SceneObject.GetComponent<Animator>()!;
 
     private static string Shown(Animator a) => a.IsInTransition ? a.NextStateName : a.CurrentStateName;
 
@@ -62,17 +51,14 @@ public sealed class RangeTargetTests : IDisposable
 
     private SceneObject Target(string kind, Vector3 at)
     {
-        var target = f.SpawnShipped("prefabs/throw/" + kind, at);
-        if (kind == "face")
-            Reacting(target, AnimatorParameterType.Bool, "good", "bad");
-        return target;
+        return f.SpawnShipped("prefabs/throw/" + kind, at);
     }
 
     [Theory]
     // template, the part hit, a trigger (else a solid contact), then: points, the coin burst, the feedback shown, the face's reaction.
     [InlineData("matrix", "Cell 2", false, 8, true, "Cell 2/Star", null)]
-    [InlineData("face", "Mouth", true, 15, true, "Yum", "good")]
-    [InlineData("face", "Disc", false, 5, false, null, "bad")]
+    [InlineData("face", "Mouth", true, 15, true, "Yum", "Good")]
+    [InlineData("face", "Disc", false, 5, false, null, "Bad")]
     public void A_hit_scores_its_part_once_with_the_coins_and_feedback_of_that_part(
         string kind, string part, bool trigger, int points, bool coins, string? feedback, string? reaction)
     {
@@ -131,14 +117,13 @@ public sealed class RangeTargetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "good")]
-    [InlineData(true, "bad")]
+    [InlineData(false, "Good")]
+    [InlineData(true, "Bad")]
     public void A_head_swallows_thrown_cotton_reacts_to_its_stink_and_sinks_away(bool stinky, string reaction)
     {
         f.AddStick(z: -50f);
         var head = Target("head", new Vector3(0f, 0f, 20f));
-        var animator = Reacting(head, AnimatorParameterType.Trigger, "eat", "good", "bad", "lose");
-        CottonFixture.SetField(head.GetComponent<Head>()!, "animator", animator);
+        var animator = ShippedAnimator(head);
         f.Game.StepFrame();
         var mouth = head.GetComponent<Head>()!.GetMouthPosition();
         var cotton = Thrown(stinky);
@@ -158,7 +143,7 @@ public sealed class RangeTargetTests : IDisposable
 
         Assert.False(cotton.IsAlive());
         Assert.True(closest < 1f, $"the cotton came no closer than {closest} to the mouth");
-        Assert.Equal(["Idle", "eat", reaction], seen);
+        Assert.Equal(["Idle", "Eat", reaction], seen);
         f.Game.StepSeconds(2f);
         Assert.True(head.Transform.Position.Y < -9f);
         Assert.True(head.Transform.LocalScale.X < 0.05f);
@@ -171,13 +156,12 @@ public sealed class RangeTargetTests : IDisposable
     {
         f.AddStick(z: 20f - away);
         var head = Target("head", new Vector3(0f, 0f, 20f));
-        var animator = Reacting(head, AnimatorParameterType.Trigger, "eat", "good", "bad", "lose");
-        CottonFixture.SetField(head.GetComponent<Head>()!, "animator", animator);
+        var animator = ShippedAnimator(head);
 
         f.Game.StepSeconds(2f);
 
         Assert.Equal(sulks, head.GetComponent<Head>()!.WasHit);
-        Assert.Equal(sulks ? "lose" : "Idle", Shown(animator));
+        Assert.Equal(sulks ? "Lose" : "Idle", Shown(animator));
         Assert.Equal(sulks, head.Transform.Position.Y < -9f);
         // A sulking head has nothing left to swallow.
         var cotton = Thrown();

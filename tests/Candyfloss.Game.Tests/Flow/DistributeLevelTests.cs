@@ -8,7 +8,6 @@ namespace Candyfloss.Game.Tests.Flow;
 /// <summary>The shipped distribute levels, played as the executable plays them.</summary>
 public sealed class DistributeLevelTests : IDisposable
 {
-    private const int FirstDistributeLevel = 3;
     private readonly string dataDir = Directory.CreateTempSubdirectory("cf-distribute-").FullName;
 
     public void Dispose()
@@ -21,7 +20,7 @@ public sealed class DistributeLevelTests : IDisposable
     public void The_bot_wins_a_distribute_level_with_200_points_per_unit_of_the_last_marker_passed()
     {
         var run = Run("--autoplay", "--levels", "1",
-            "--level", (FirstDistributeLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "90");
+            "--level", "level4", "--seconds", "90");
         var level = run.GetProperty("levels").EnumerateArray().First();
         Assert.Equal("Distribute", level.GetProperty("endingType").GetString());
         Assert.Equal("won", level.GetProperty("outcome").GetString());
@@ -36,7 +35,7 @@ public sealed class DistributeLevelTests : IDisposable
     [Fact]
     public void A_small_good_cotton_wins_a_distribute_level_with_at_least_one_unit()
     {
-        var run = Run("--level", "6", "--hold", "0:4", "--seconds", "40");
+        var run = Run("--level", "level6", "--hold", "0:4", "--seconds", "40");
         Assert.Equal("won", run.GetProperty("outcome").GetString());
         int points = run.GetProperty("points").GetInt32();
         Assert.True(points >= 200, $"points {points}");
@@ -46,7 +45,7 @@ public sealed class DistributeLevelTests : IDisposable
     [Fact]
     public void Holding_down_through_every_cloud_of_level_6_loses_it()
     {
-        var run = Run("--level", "6", "--hold", "0:100", "--seconds", "40");
+        var run = Run("--level", "level6", "--hold", "0:100", "--seconds", "40");
         Assert.Equal("lost", run.GetProperty("outcome").GetString());
         Assert.Equal(0, run.GetProperty("coins").GetInt32());
     }
@@ -62,9 +61,9 @@ public sealed class DistributeLevelTests : IDisposable
         at is Vector2 p && p.X >= margin && p.X <= game.ScreenSize.X - margin && p.Y >= margin && p.Y <= game.ScreenSize.Y - margin;
 
     [Theory]
-    [InlineData("4")]
-    [InlineData("5")]
-    [InlineData("6")]
+    [InlineData("level4")]
+    [InlineData("level5")]
+    [InlineData("level6")]
     public void Every_character_is_in_frame_when_it_receives_its_portion(string level)
     {
         var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", level]), null, out _);
@@ -92,7 +91,7 @@ public sealed class DistributeLevelTests : IDisposable
     [Fact]
     public void Cotton_below_half_good_at_the_finish_loses_with_every_character_of_the_row_disappointed()
     {
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "4"]), null, out _);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "level4"]), null, out _);
         var game = new HeadlessGame(runtime) { Script = new Bot().Next };
         game.StepFrames(5);
         var finish = FinishLine.Instance!;

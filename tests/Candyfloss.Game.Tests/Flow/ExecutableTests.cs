@@ -29,6 +29,24 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_summary_names_the_settings_in_force_beside_the_raw_store()
+    {
+        File.WriteAllText(System.IO.Path.Combine(dataDir, "progress.json"),
+            """{"version":1,"ints":{"access.patterns":1,"window.msaa":0},"floats":{"ui.scale":1.25,"audio.music":0.3}}""");
+        var run = RunHeadless("--seconds", "1");
+        var settings = run.GetProperty("settings");
+
+        Assert.True(settings.GetProperty("patternAid").GetBoolean());
+        Assert.False(settings.GetProperty("reducedMotion").GetBoolean());
+        Assert.Equal("off", settings.GetProperty("antialiasing").GetString());
+        Assert.Equal(1.25, settings.GetProperty("uiScale").GetDouble(), 3);
+        Assert.Equal(0.3, settings.GetProperty("musicVolume").GetDouble(), 3);
+        Assert.Equal(1.0, settings.GetProperty("effectsVolume").GetDouble(), 3);
+        Assert.True(settings.GetProperty("haptics").GetBoolean());
+        Assert.True(run.TryGetProperty("store", out _));
+    }
+
+    [Fact]
     public void A_fresh_run_plays_level_1_and_a_completed_level_moves_the_next_run_on()
     {
         var first = RunHeadless("--seconds", "2");
@@ -94,8 +112,8 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void Holding_through_every_cloud_spoils_the_cotton_and_the_level_is_lost()
     {
-        var run = RunHeadless("--level", "2", "--hold", "0.5:60", "--seconds", "40");
-        Assert.Equal(1, run.GetProperty("levelIndex").GetInt32());
+        var run = RunHeadless("--level", "level2", "--hold", "0.5:60", "--seconds", "40");
+        Assert.Equal(3, run.GetProperty("levelIndex").GetInt32());
         Assert.Equal("lost", run.GetProperty("outcome").GetString());
         Assert.True(run.GetProperty("goodness").GetDouble() < 0.5);
         Assert.True(run.GetProperty("stinky").GetBoolean());
@@ -118,8 +136,8 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_hit_obstacle_comes_to_rest_on_the_track_while_the_cotton_goes_on_through_the_clouds()
     {
-        // The second level, held from the start: the cotton runs into the obstacle at z 23, then the orange clouds.
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "2"]), null, out _);
+        // Level2, held from the start: the cotton runs into the obstacle at z 23, then the orange clouds.
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "level2"]), null, out _);
         var game = new HeadlessGame(runtime);
         game.StepFrames(3);
         var obstacle = runtime.Scene!.FindWithTag("Obstacle")!;
@@ -160,9 +178,9 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("5", 4)]        // level5.json, the fifth level of the list
-    [InlineData("water2", 7)]
-    [InlineData("Shape1", 13)]
+    [InlineData("5", 4)]        // level4.json, the fifth level of the list
+    [InlineData("water2", 15)]
+    [InlineData("Shape1", 5)]
     public void A_level_is_chosen_by_the_number_shown_or_by_name_and_the_caption_shows_that_number(string choice, int index)
     {
         var run = RunHeadless("--seconds", "0.5", "--level", choice);
@@ -175,7 +193,7 @@ public sealed class ExecutableTests : IDisposable
     public void An_unknown_level_name_is_refused_with_the_names_there_are()
     {
         var e = Assert.Throws<FormatException>(() => GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "water9"]), null, out _));
-        Assert.StartsWith("--level water9: no level is named 'water9'; the levels are level1, level2, ", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("--level water9: no level is named 'water9'; the levels are level1, pantry, water1, level2, ", e.Message, StringComparison.Ordinal);
         Assert.Contains("water2", e.Message, StringComparison.Ordinal);
     }
 
@@ -266,6 +284,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--replay", "run.json", "--level", "2")]
     [InlineData("--seed", "3", "--replay", "run.json")]
     [InlineData("--replay", "run.json", "--record", "again.json")]
+    [InlineData("--replay", "run.json", "--watch")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
@@ -287,12 +306,12 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(7, "Water", "Choices")]  // water2, the trail painted
-    [InlineData(9, "Throw", "Throw")]    // throw1
-    public void The_bot_wins_a_water_run_and_a_throwing_level_and_the_summary_says_what_was_played(int level, string ending, string mode)
+    [InlineData("water2", "Water", "Choices")]  // the trail painted
+    [InlineData("throw1", "Throw", "Throw")]
+    public void The_bot_wins_a_water_run_and_a_throwing_level_and_the_summary_says_what_was_played(string level, string ending, string mode)
     {
         var output = new StringWriter();
-        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--level", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--levels", "1"]), output, new StringWriter());
+        HeadlessRunner.Run(CommandLine.Parse(["--headless", "--data-dir", dataDir, "--level", level, "--autoplay", "--levels", "1"]), output, new StringWriter());
         var run = JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement.GetProperty("levels")[0];
 
         Assert.Equal("won", run.GetProperty("outcome").GetString());
@@ -319,7 +338,7 @@ public sealed class ExecutableTests : IDisposable
     public void A_throwing_level_won_in_an_earlier_engine_leaves_nothing_in_the_next_run_s_summary()
     {
         // Played to the win and left there, as a tool or a test leaves an engine.
-        var first = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "10"]), null, out _);
+        var first = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", "throw1"]), null, out _);
         var played = new HeadlessGame(first, HeadlessRunner.FrameSeconds) { Script = new Bot().Next };
         for (int i = 0; i < 60 * 90 && ThrowEnding.Instance is not { IsWon: true }; i++)
             played.StepFrame();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Candyfloss.Engine;
 using Candyfloss.Game;
 
@@ -68,5 +69,31 @@ public sealed class ShippedEnvironmentTests : IDisposable
         }
         // The shipped levels do not all look alike.
         Assert.True(seen.Count > 1);
+    }
+
+    [Fact]
+    public void Shipped_vertical_fog_spawns_its_band_under_the_track_with_softness_and_colour_set()
+    {
+        Play(0);
+        var fogged = SetEnvironment.Instance!.environments!.environments.Where(e => e.verticalFog.verticalFog).ToList();
+        Assert.True(fogged.Count >= 2, "at least two shipped environments have vertical fog");
+        foreach (var env in fogged)
+        {
+            Play(0);
+            var setter = SetEnvironment.Instance!;
+            setter.LoadEnvironment(Enum.Parse<SetEnvironment.Backgrounds>(env.environmentID));
+            var fog = env.verticalFog;
+            Assert.NotNull(fog.vFogPrefab);
+            var band = setter.Transform.Children.Last(c => c.SceneObject.Name == fog.vFogPrefab.Name).SceneObject;
+            Assert.Equal(new Vector3(100f, fog.vFogHeight, 0f), band.Transform.Position);
+            var renderer = band.GetComponentInChildren<Renderer>(includeInactive: true)!;
+            Assert.Equal(fog.vFogItensity, renderer.material.GetFloat("_IntersectionThresholdMax"));
+            Assert.Equal(fog.fogColor, renderer.material.GetColor("_Color"));
+            Assert.Equal("mist", renderer.material.Shader);
+            // A band below the track and the endings, reaching from before the start to past the last ending.
+            var box = renderer.DrawMesh!.Bounds.Transformed(renderer.Transform.LocalToWorld);
+            Assert.True(fog.vFogHeight < 0f, env.environmentID);
+            Assert.True(box.Min.X < -20f && box.Max.X > 20f && box.Min.Z < -10f && box.Max.Z > 240f, $"{env.environmentID}: {box.Min} {box.Max}");
+        }
     }
 }

@@ -68,13 +68,14 @@ public sealed class TitleScreenTests : IDisposable
         var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
         var game = new HeadlessGame(runtime);
         game.StepFrame();
-        var panel = runtime.Scene!.Find("UI")!.Transform.Find("Settings Panel")!.SceneObject;
+        var panel = runtime.Scene!.FindObjectOfType<SettingsPanel>()!.panel!;
         Assert.False(panel.ActiveSelf);
 
         Button(runtime.Scene, "Settings").Click();
         Assert.True(panel.ActiveSelf);
-        Button(runtime.Scene, "-").Click();
-        Button(runtime.Scene, "-").Click();
+        var softer = panel.Transform.Find("Card/Volume/Softer")!.SceneObject.GetComponent<UiButton>()!;
+        softer.Click();
+        softer.Click();
         panel.Transform.Find("Card/Haptics")!.SceneObject.GetComponent<UiButton>()!.Click();
 
         Assert.Equal(0.8f, runtime.Store.GetFloat(VolumeSetting.STORE_VOLUME), 4);
@@ -100,7 +101,7 @@ public sealed class TitleScreenTests : IDisposable
         var game = new HeadlessGame(runtime);
         game.StepFrame();
         var scene = runtime.Scene!;
-        var panel = scene.Find("UI")!.Transform.Find("Settings Panel")!.SceneObject;
+        var panel = scene.FindObjectOfType<SettingsPanel>()!.panel!;
         var quit = Button(scene, "Quit").GetComponent<UiRect>()!.ScreenRect.Center;
         // Empty card space that lies over Play, beside the panel's Close button.
         var overPlay = Button(scene, "Play").GetComponent<UiRect>()!.ScreenRect.Center - new Vector2(140f, 0f);

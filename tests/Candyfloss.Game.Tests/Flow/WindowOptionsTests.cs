@@ -12,13 +12,18 @@ public sealed class WindowOptionsTests
     [InlineData(new string[0], 0, false)]
     [InlineData(new string[0], 1, true)]
     [InlineData(new[] { "--no-msaa" }, 1, false)]
-    public void Anti_aliasing_is_on_unless_the_flag_or_the_stored_setting_turns_it_off(string[] args, int? stored, bool on)
+    // Automatic (no key) on a machine found too slow for it: off; forced on: on anyway.
+    [InlineData(new string[0], null, false, true)]
+    [InlineData(new string[0], 1, true, true)]
+    public void Anti_aliasing_is_on_unless_the_flag_or_the_stored_setting_turns_it_off(string[] args, int? stored, bool on, bool tooSlow = false)
     {
         var store = new MemoryStore();
         if (stored is int v)
             store.SetInt(WindowRunner.MsaaKey, v);
+        if (tooSlow)
+            store.SetInt(PlayerSettings.AntialiasingSlowKey, 1);
 
-        Assert.Equal(on, WindowRunner.Antialiasing(CommandLine.Parse(args), store));
+        Assert.Equal(on, WindowRunner.Antialiasing(CommandLine.Parse(args), new PlayerSettings(store, new AudioOutput(new GameLog(), 1))));
     }
 
     [Fact]

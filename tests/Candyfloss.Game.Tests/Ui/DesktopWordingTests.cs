@@ -28,7 +28,7 @@ public sealed class DesktopWordingTests
     }
 
     [Fact]
-    public void No_text_asks_for_a_swipe_and_the_hold_hint_names_the_mouse_and_Space()
+    public void No_text_asks_for_a_swipe_and_the_hold_hint_names_the_mouse_Space_and_the_gamepad()
     {
         string root = Candyfloss.GameSetup.DefaultContentDirectory;
         var offending = new List<string>();
@@ -41,9 +41,13 @@ public sealed class DesktopWordingTests
         }
         Assert.Empty(offending);
 
+        // The hint shows the words for the input used last (a touch screen's words only to a finger).
         using var hint = JsonDocument.Parse(File.ReadAllText(IOPath.Combine(root, "prefabs", "ui", "hold-hint.json")));
-        string all = string.Join(" ", Texts(hint.RootElement));
-        Assert.Contains("mouse", all);
-        Assert.Contains("Space", all);
+        Assert.Contains("mouse", string.Join(" ", Texts(hint.RootElement)));
+        var words = hint.RootElement.GetProperty("children").EnumerateArray()
+            .SelectMany(c => c.TryGetProperty("components", out var cs) ? cs.EnumerateArray() : Enumerable.Empty<JsonElement>())
+            .Single(c => c.GetProperty("type").GetString() == "InputHint");
+        Assert.StartsWith("Space", words.GetProperty("keyboard").GetString());
+        Assert.StartsWith("A\n", words.GetProperty("gamepad").GetString());
     }
 }

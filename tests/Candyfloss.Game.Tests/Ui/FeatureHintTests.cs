@@ -1,3 +1,4 @@
+using Candyfloss.Engine;
 using System.Numerics;
 using Candyfloss.Game;
 using IOPath = System.IO.Path;
@@ -12,6 +13,11 @@ public sealed class FeatureHintTests
     [InlineData(HintKind.Wind, "hint.wind")]
     [InlineData(HintKind.Lava, "hint.lava")]
     [InlineData(HintKind.Water, "hint.water")]
+    [InlineData(HintKind.Cutter, "hint.cutter")]
+    [InlineData(HintKind.Wall, "hint.wall")]
+    [InlineData(HintKind.Button, "hint.button")]
+    [InlineData(HintKind.Kill, "hint.kill")]
+    [InlineData(HintKind.Obstacle, "hint.obstacle")]
     public void A_features_line_shows_when_the_cotton_is_a_few_metres_before_it_for_a_while_and_is_stored_once(HintKind kind, string key)
     {
         using var f = new HintFixture();
@@ -83,7 +89,7 @@ public sealed class FeatureHintTests
     }
 
     [Fact]
-    public void A_line_waits_for_the_hold_hint_to_go_and_a_waiting_one_takes_over_after_a_second()
+    public void A_line_waits_for_the_hold_hint_to_go_and_a_quiet_gap_after_it()
     {
         using var f = new HintFixture(firstLevel: true);
         Assert.True(f.Ui.onboardingUI!.ActiveInHierarchy);
@@ -96,15 +102,57 @@ public sealed class FeatureHintTests
         f.Game.Press();
         f.Game.StepFrames(2);
         Assert.False(f.Ui.onboardingUI.ActiveInHierarchy);
+        f.Game.StepSeconds(f.Hints.gap - 0.2f);
+        Assert.False(f.LineShown);
+        f.Game.StepSeconds(0.3f);
         Assert.True(f.LineShown);
         Assert.Equal(f.TextOf(HintKind.Gate), f.Line.text);
+    }
 
+    [Fact]
+    public void Hints_asked_together_come_one_at_a_time_nearest_first_each_for_its_time_and_a_gap_apart()
+    {
+        using var f = new HintFixture();
+        f.Ui.goodnessUI!.SetActive(true);
+        f.Feature(HintKind.Lava, new Vector3(0f, 0f, 7f));
+        f.Feature(HintKind.Gate, new Vector3(0f, 0f, 5f));
+        var started = new List<(HintKind Kind, float At)>();
+        HintKind? was = null;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            f.Game.StepFrame();
+            if (i == 1)
+                f.Cotton.Layers.goodnessValue += 0.05f;
+            var now = f.Hints.Showing;
+            if (now is HintKind k && now != was)
+                started.Add((k, f.Cotton.Runtime.Time.Now));
+            was = now;
+        }
+
+        // The nearest feature first, the bar (which stays on screen) last.
+        Assert.Equal([HintKind.Gate, HintKind.Lava, HintKind.Goodness], started.Select(s => s.Kind));
+        for (int i = 1; i < started.Count; i++)
+            Assert.True(started[i].At - started[i - 1].At >= f.Hints.seconds + f.Hints.gap - 0.02f, $"{started[i].Kind} came {started[i].At - started[i - 1].At:0.00} s after {started[i - 1].Kind}");
+    }
+
+    [Fact]
+    public void A_waiting_hint_whose_feature_the_cotton_passed_is_dropped_and_the_next_feature_of_its_kind_teaches_it()
+    {
+        using var f = new HintFixture();
+        f.Feature(HintKind.Gate, new Vector3(0f, 0f, 5f));
         f.Feature(HintKind.Lava, new Vector3(0f, 0f, 6f));
-        f.Game.StepSeconds(0.5f);
-        Assert.Equal(f.TextOf(HintKind.Gate), f.Line.text);
-        f.Game.StepSeconds(0.6f);
-        Assert.True(f.LineShown);
-        Assert.Equal(f.TextOf(HintKind.Lava), f.Line.text);
+        f.Game.StepFrames(2);
+        Assert.Equal(HintKind.Gate, f.Hints.Showing);
+        f.CottonAt(10f);
+        f.Game.StepSeconds(f.Hints.seconds + f.Hints.gap + 1f);
+        Assert.False(f.LineShown);
+        Assert.False(f.Store.HasKey("hint.lava"));
+
+        f.Feature(HintKind.Lava, new Vector3(0f, 0f, 40f));
+        f.CottonAt(35f);
+        f.Game.StepFrames(2);
+        Assert.Equal(HintKind.Lava, f.Hints.Showing);
+        Assert.Equal(1, f.Store.GetInt("hint.lava"));
     }
 
     [Fact]
@@ -126,6 +174,28 @@ public sealed class FeatureHintTests
     }
 
     [Fact]
+    public void A_throwing_level_has_no_bar_so_a_stinky_cloud_on_it_leaves_its_line_for_a_level_that_shows_one()
+    {
+        using var f = new HintFixture();
+        var o = new SceneObject("Game");
+        var levels = o.AddComponent<GameLevelsController>();
+        levels.gameLevels = [new GameLevelData { gameMode = GameLevelsController.GameMode.Throw }];
+        levels.loadOnAwake = false;
+        f.Cotton.Scene.Adopt(o);
+        f.Feature(HintKind.Stinky, new Vector3(0f, 0f, 5f));
+        f.Game.StepSeconds(1f);
+        Assert.Equal(GameLevelsController.GameMode.Throw, levels.GetGameMode());
+        Assert.False(f.LineShown);
+        Assert.False(f.Store.HasKey("hint.stinky"));
+
+        // The same level's other kinds are taught as ever.
+        f.Feature(HintKind.Wall, new Vector3(0f, 0f, 40f));
+        f.CottonAt(35f);
+        f.Game.StepFrames(2);
+        Assert.Equal(HintKind.Wall, f.Hints.Showing);
+    }
+
+    [Fact]
     public void The_shipped_levels_show_every_track_kind_on_some_level()
     {
         string root = Candyfloss.GameSetup.DefaultContentDirectory;
@@ -137,6 +207,6 @@ public sealed class FeatureHintTests
             level.levelObjects!.GetComponentsInChildren(features, includeInactive: true);
         }
         var taught = new SortedSet<HintKind>(features.ConvertAll(h => h.kind));
-        Assert.Equal([HintKind.Gate, HintKind.Stinky, HintKind.Wind, HintKind.Lava, HintKind.Water], taught);
+        Assert.Equal(Enum.GetValues<HintKind>().Where(k => k != HintKind.Goodness), taught);
     }
 }

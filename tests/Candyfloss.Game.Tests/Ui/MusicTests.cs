@@ -35,8 +35,8 @@ public sealed class MusicTests : IDisposable
 
     [Theory]
     [InlineData("1", "town")]
-    [InlineData("2", "hills")]
-    [InlineData("4", "lake")]
+    [InlineData("level2", "hills")]
+    [InlineData("water1", "lake")]
     public void A_level_plays_the_music_of_its_place_and_the_win_sting_ducks_it(string level, string music)
     {
         var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir, "--level", level]), null, out _);

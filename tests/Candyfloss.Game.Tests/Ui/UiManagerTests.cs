@@ -145,7 +145,7 @@ public sealed class EndPanelRunTests : IDisposable
 
     [Theory]
     [InlineData(0, "0:0.05", "Too little cotton...")]     // set off and never held in the first level
-    [InlineData(1, "0:60", "The cotton went bad...")]     // held through the stinky clouds of the second
+    [InlineData(3, "0:60", "The cotton went bad...")]     // held through the stinky clouds of level2
     public void The_lose_panel_names_why_the_level_was_lost(int levelIndex, string hold, string message)
     {
         var ui = Run(levelIndex, hold, 60f);

@@ -1,0 +1,3 @@
+#version 330
+
+#include "mesh_vertex.glsl"
