@@ -92,6 +92,36 @@ internal static class HeadlessTable
         }
     }
 
+    /// <summary>The level whose scene holds the most triangles a second into it: the heaviest to draw.</summary>
+    public static string Densest(IReadOnlyList<string> levels)
+    {
+        string best = levels.Count > 0 ? levels[0] : "1";
+        long most = -1;
+        foreach (var level in levels)
+        {
+            string dir = Directory.CreateTempSubdirectory("cf-dense-").FullName;
+            try
+            {
+                var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dir, "--level", level]), null, out var store);
+                using (store)
+                {
+                    new HeadlessGame(runtime).StepFrames(60);
+                    long triangles = 0;
+                    foreach (var r in runtime.Scene!.RenderList.Renderers)
+                        if (r.IsActiveAndEnabled && r.DrawMesh is { } mesh)
+                            triangles += mesh.TriangleCount;
+                    if (triangles > most)
+                        (most, best) = (triangles, level);
+                }
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+        return best;
+    }
+
     /// <summary>
     /// The managed heap after a full collection: after the first pass over the campaign's first levels, after
     /// passes totalling 100 loads, and the same level reloaded 80 times in one runtime.

@@ -50,7 +50,7 @@ internal static class Table
                 Console.WriteLine("(no display: window rows left out)");
                 return;
             }
-            WindowRows(args, game, data);
+            WindowRows(args, game, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
         }
         finally
         {
@@ -72,10 +72,9 @@ internal static class Table
         Row("frames allocating 0 B (least)", $"{worstZero.ZeroShare * 100:F2} % ({worstZero.Level})", ">= 99.9 % every level", worstZero.ZeroShare >= 0.999);
     }
 
-    private static void WindowRows(string[] args, string game, string data)
+    private static void WindowRows(string[] args, string game, string data, string densest)
     {
         int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
-        string densest = Option(args, "--densest") ?? "level5";
         var start = WindowTable.Startup(game, data, rounds);
         Row("launch to first frame: title / hello window", $"{start.Title / start.Hello:F2}x ({start.Title:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Title / start.Hello <= 1.5);
         Row("launch to first frame: level 1 / hello window", $"{start.Level / start.Hello:F2}x ({start.Level:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Level / start.Hello <= 1.5);
