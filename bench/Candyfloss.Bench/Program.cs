@@ -13,7 +13,18 @@ using Candyfloss.Game;
 // frame against an empty window in the same run, and the paint uploads a frame (needs a display). With --sounds DIR
 // it only renders every sound of the game into DIR as WAV files and prints each one's length and loudness; with
 // --music DIR every music loop, with pictures of its waveform, seam and spectrum and the figures of its loop point.
+// With --table it prints the whole performance table, each figure beside its goal (see Table).
 var culture = CultureInfo.InvariantCulture;
+if (args.Length > 1 && args[0] == "--child")
+{
+    WindowTable.Child(args);
+    return;
+}
+if (args.Contains("--table"))
+{
+    Table.Run(args);
+    return;
+}
 int soundsAt = Array.IndexOf(args, "--sounds");
 if (soundsAt >= 0)
 {

@@ -13,4 +13,12 @@ public interface IOverlayDrawer
 
     /// <summary>Runs after the 3D pass, in screen pixels (origin top left), over the scene.</summary>
     void Draw2D(Scene scene, Vector2 screenSize);
+
+    /// <summary>
+    /// Runs once inside the 3D pass of a frame that is cleared afterwards: makes textures and draws once with each
+    /// state the drawer uses, so the driver's first-use work happens before play instead of in its first frames.
+    /// </summary>
+    void Warm(in ViewInfo view)
+    {
+    }
 }

@@ -23,14 +23,24 @@ public sealed partial class RaylibHost
             host.drawer.Load();
             host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
             int mostPaint = 0, paint = 0;
+            double worst = 0;
+            float worstAt = 0;
             var stepped = Stopwatch.StartNew();
+            var frame = new Stopwatch();
             for (int i = 0; i < warmupFrames; i++)
             {
+                frame.Restart();
                 host.FeedInput();
                 runtime.Step(ScreenshotFrameTime);
                 host.DrawFrame(null);
                 mostPaint = Math.Max(mostPaint, host.drawer.Stats.PaintUploads);
                 paint += host.drawer.Stats.PaintUploads;
+                // The first frame uploads everything once: a start-up cost, not a hitch.
+                if (i > 0 && frame.Elapsed.TotalMilliseconds > worst)
+                {
+                    worst = frame.Elapsed.TotalMilliseconds;
+                    worstAt = runtime.Time.Now;
+                }
             }
             double steppedMs = stepped.Elapsed.TotalMilliseconds / Math.Max(1, warmupFrames);
             var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
@@ -52,7 +62,7 @@ public sealed partial class RaylibHost
                 RlRaylib.EndDrawing();
             }
             double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs };
+            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst, WorstSteppedAt = worstAt };
         }
         finally
         {

@@ -133,7 +133,8 @@ public sealed partial class RaylibHost
 
     private void TimeAntialiasing(float frameSeconds)
     {
-        if (!options.MeasureAntialiasing || !options.Antialiasing || RlRaylib.IsWindowMinimized())
+        // Frames at the idle rate (the title, a level before its first press) are slow on purpose.
+        if (!options.MeasureAntialiasing || !options.Antialiasing || idle || RlRaylib.IsWindowMinimized())
             return;
         probe ??= new AntialiasingProbe(options.TargetFps);
         if (!probe.Add(frameSeconds) || !probe.TooSlow)

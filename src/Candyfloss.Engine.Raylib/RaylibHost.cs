@@ -333,10 +333,13 @@ public sealed partial class RaylibHost
         confirm = false;
     }
 
-    /// <summary>A paused or minimised window needs few frames: the picture is still, only the panel reacts.</summary>
+    /// <summary>
+    /// A paused or minimised window needs few frames: the picture is still, only the panel reacts. So does a scene
+    /// that only waits for the player (the title, a level before its first press), where little moves.
+    /// </summary>
     private void UpdateFrameRate()
     {
-        bool now = paused || RlRaylib.IsWindowMinimized();
+        bool now = paused || RlRaylib.IsWindowMinimized() || runtime.Scene?.Waiting == true;
         if (now == idle)
             return;
         idle = now;

@@ -54,7 +54,7 @@ public sealed class RaylibHostOptions
     /// <summary>Frame rate cap of the interactive window.</summary>
     public int TargetFps { get; set; } = 60;
 
-    /// <summary>Frame rate cap while paused or minimised.</summary>
+    /// <summary>Frame rate cap while paused or minimised, and while the scene only waits for the player.</summary>
     public int IdleFps { get; set; } = 30;
 
     /// <summary>

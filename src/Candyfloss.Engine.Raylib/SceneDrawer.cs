@@ -23,6 +23,10 @@ internal sealed class SceneDrawer : IDisposable
     private int transparentCount;
     private long frame;
     private int drawn, culled, faded, triangles;
+    private readonly HashSet<ShaderProgram> warmed = new();
+    private Engine.Mesh? warmMesh;
+    private Scene? warmedScene;
+    private bool overlaysWarmed;
 
     public SceneDrawer(RenderingContent content, GameLog log)
     {
@@ -38,11 +42,16 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Draws one frame between BeginDrawing and EndDrawing; shake moves the camera sideways and up (metres).</summary>
     public void Draw(Scene? scene, Vector2 screen, IReadOnlyList<IOverlayDrawer> overlays, Vector2 shake = default)
     {
+        var camera = scene != null ? Camera.MainOf(scene) : null;
+        if (scene != null && scene != warmedScene)
+        {
+            warmedScene = scene;
+            Warm(scene, camera, screen, overlays);
+        }
         frame++;
         meshes.BeginFrame();
         paints.BeginFrame();
         drawn = culled = faded = triangles = 0;
-        var camera = scene != null ? Camera.MainOf(scene) : null;
         RlRaylib.ClearBackground(RaylibConvert.ToRaylib(camera?.backgroundColor ?? FallbackBackground));
         if (scene == null)
             return;
@@ -147,6 +156,60 @@ internal sealed class SceneDrawer : IDisposable
         RlRaylib.DrawMesh(gpu.Mesh, program.Material, RaylibConvert.ToRaylib(world));
         drawn++;
         triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>
+    /// Before a scene's first frame is cleared: every program the scene draws with and has not drawn yet draws a
+    /// small mesh solid and see-through, and every overlay draws once. The software renderer builds its code for a
+    /// shader and state on first use (tens of milliseconds), which would otherwise fall into play.
+    /// </summary>
+    private void Warm(Scene scene, Camera? camera, Vector2 screen, IReadOnlyList<IOverlayDrawer> overlays)
+    {
+        var view = camera != null
+            ? ViewInfo.Of(camera, screen)
+            : new ViewInfo(new Vector3(0, 2, -10), Quaternion.Identity, 60f, 0.1f, 400f, screen);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        RlRaylib.BeginMode3D(RaylibConvert.ToCamera(view));
+        var uniforms = FrameUniformsOf(scene, camera, view);
+        var world = RaylibConvert.ToRaylib(Matrix4x4.CreateScale(0.05f) * Matrix4x4.CreateTranslation(view.Position + view.Forward * (view.Near + 1f)));
+        warmMesh ??= WarmMesh();
+        var gpu = meshes.Get(warmMesh);
+        var list = scene.RenderList.Renderers;
+        for (int i = 0; gpu != null && i < list.Count; i++)
+        {
+            var program = shaders.Get((list[i].DrawMaterial ?? fallbackMaterial).Shader);
+            if (!warmed.Add(program))
+                continue;
+            // Frame 0 is never a drawn frame, so the first real frame sets its own uniforms.
+            program.SetFrame(0, uniforms);
+            program.Bind(fallbackMaterial);
+            if (program.SamplesPaint)
+                program.SetPaint(paints.Get(null));
+            RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        if (!overlaysWarmed)
+        {
+            overlaysWarmed = true;
+            foreach (var o in overlays)
+                o.Warm(view);
+        }
+        RlRaylib.EndMode3D();
+    }
+
+    private static Engine.Mesh WarmMesh()
+    {
+        var mesh = new Engine.Mesh { Name = "warm" };
+        mesh.Vertices = [new(-1, -1, 0), new(0, 1, 0), new(1, -1, 0)];
+        mesh.Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+        mesh.UV = [new(0, 0), new(0.5f, 1), new(1, 0)];
+        mesh.Colors = [Engine.Color.White, Engine.Color.White, Engine.Color.White];
+        mesh.Triangles = [0, 1, 2];
+        return mesh;
     }
 
     private static FrameUniforms FrameUniformsOf(Scene scene, Camera? camera, in ViewInfo view)

@@ -27,6 +27,9 @@ internal sealed class ShaderLibrary : IDisposable
             throw new ShaderCompileException("content/shaders/lit.vs: the shader 'lit' is missing; every material falls back to it");
     }
 
+    /// <summary>Every compiled program.</summary>
+    public IEnumerable<ShaderProgram> All => programs.Values;
+
     /// <summary>The program of a material's shader; an unknown name falls back to "lit" (reported once).</summary>
     public ShaderProgram Get(string name)
     {

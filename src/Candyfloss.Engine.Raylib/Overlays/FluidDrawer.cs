@@ -56,6 +56,17 @@ public sealed class FluidDrawer : IOverlayDrawer, IDisposable
     {
     }
 
+    /// <summary>Makes the textures and draws one drop in front of the camera (the frame is cleared after).</summary>
+    public void Warm(in ViewInfo view)
+    {
+        EnsureTextures();
+        batch.Begin(view);
+        batch.Add(view, view.Position + view.Forward * (view.Near + 1f), 0.05f, Raylib_cs.Color.White);
+        batch.Draw(view, body.Id);
+        batch.Draw(view, gloss.Id, 1f, new Raylib_cs.Color(255, 255, 255, 255));
+        batch.Begin(view);
+    }
+
     private void EnsureTextures()
     {
         if (hasTextures)

@@ -59,6 +59,16 @@ public sealed class ParticleDrawer : IOverlayDrawer, IDisposable
     {
     }
 
+    /// <summary>Makes the texture and draws one particle in front of the camera (the frame is cleared after).</summary>
+    public void Warm(in ViewInfo view)
+    {
+        EnsureTexture();
+        batch.Begin(view);
+        batch.Add(view, view.Position + view.Forward * (view.Near + 1f), 0.05f, Raylib_cs.Color.White);
+        batch.Draw(view, texture.Id);
+        batch.Begin(view);
+    }
+
     private void EnsureTexture()
     {
         if (hasTexture)

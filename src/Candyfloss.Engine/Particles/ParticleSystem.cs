@@ -122,6 +122,13 @@ public sealed partial class ParticleSystem : Component
         return new ReadOnlySpan<ParticleView>(views, 0, count);
     }
 
+    /// <summary>Sizes the particle arrays as the scene loads, so a system first played in play allocates nothing then.</summary>
+    protected override void OnCreated()
+    {
+        EnsureCapacity();
+        views = new ParticleView[particles.Length];
+    }
+
     /// <summary>Lists the system for drawing and plays it when <see cref="playOnAwake"/> is set.</summary>
     protected override void OnEnabled()
     {

@@ -49,6 +49,12 @@ public sealed partial class Scene
     /// </summary>
     public bool HasStarted { get; private set; }
 
+    /// <summary>
+    /// True while the scene only waits for the player (a title, a level before its first press): what moves is
+    /// slow, so a window may draw it at its idle frame rate. Game time and input are the same either way.
+    /// </summary>
+    public bool Waiting { get; set; }
+
     internal RoutineRunner Routines { get; }
 
     internal DelayedCalls DelayedCalls { get; }

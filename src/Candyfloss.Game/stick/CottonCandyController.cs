@@ -160,6 +160,7 @@ public sealed partial class CottonCandyController : SceneSingleton<CottonCandyCo
         startAngle = Rotation.Euler(minAngle, euler.Y, euler.Z);
         endAngle = Rotation.Euler(maxAngle, euler.Y, euler.Z);
         firstTouch = PointerDown;
+        Scene.Waiting = true;
         StartRoutine(WaitForFirstTouch());
         TiltEasing = Easing.GetEasing(tiltEasing) ?? Easing.Linear;
         RotationEasing = Easing.GetEasing(rotationEasing) ?? Easing.Linear;
@@ -187,6 +188,7 @@ public sealed partial class CottonCandyController : SceneSingleton<CottonCandyCo
     private IEnumerator WaitForFirstTouch()
     {
         yield return Wait.Until(firstTouch!);
+        Scene.Waiting = false;
         allowMovement = true;
         yield return Wait.Seconds(ThrowDelay);
         allowThrow = true;

@@ -20,6 +20,7 @@ public sealed class TitleScreen : Component
     /// <inheritdoc/>
     protected override void OnStart()
     {
+        Scene.Waiting = true;
         if (levelText.IsAlive())
             levelText.text = "Level " + (GameLevelsController.CompletedLevels(Store) + 1);
         if (endlessBestText.IsAlive())

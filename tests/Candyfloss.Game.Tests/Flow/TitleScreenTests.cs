@@ -45,6 +45,24 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_title_and_a_level_before_its_first_press_only_wait_so_a_window_may_draw_them_slower()
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
+        var game = new HeadlessGame(runtime);
+        game.StepFrames(10);
+        Assert.True(runtime.Scene!.Waiting);
+
+        Button(runtime.Scene!, "Play").Click();
+        game.StepFrames(30);
+        Assert.Equal(GameSetup.MainScene, runtime.Scene!.Name);
+        Assert.True(runtime.Scene!.Waiting);
+
+        game.Press();
+        game.StepFrames(5);
+        Assert.False(runtime.Scene!.Waiting);
+    }
+
+    [Fact]
     public void The_settings_panel_switches_haptics_and_sets_the_volume_in_the_store()
     {
         var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", dataDir]), null, out _);
