@@ -50,7 +50,7 @@ public sealed class CommandLine
     public int Seed { get; private set; } = 1;
     private float? seconds;
 
-    /// <summary>Headless run length in game seconds: as given, else 10, or 600 when the bot plays a set number of levels.</summary>
+    /// <summary>Headless run length in game seconds: as given, else 10, or 180 s a level (at least 600) when the bot plays a set number of levels.</summary>
     public float Seconds => seconds ?? (Levels is int k ? Math.Max(600f, SecondsPerLevel * k) : 10f);
 
     /// <summary>Game time allowed for each level the bot is asked to play when --seconds is not given.</summary>

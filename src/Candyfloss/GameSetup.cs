@@ -11,11 +11,7 @@ public static class GameSetup
     /// <summary>The scene shown first in a window: the title screen, whose "Play" loads the main scene.</summary>
     public const string TitleScene = "scenes/title";
 
-    /// <summary>Store key of the master volume, 0 (mute) to 1; absent means full.</summary>
-    public const string VolumeKey = VolumeSetting.STORE_VOLUME;
 
-    /// <summary>Store key of the music volume, 0 (mute) to 1 under the master volume; absent means full.</summary>
-    public const string MusicVolumeKey = VolumeSetting.STORE_MUSIC_VOLUME;
 
     /// <summary>The shipped content folder beside the executable.</summary>
     public static string DefaultContentDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");

@@ -45,10 +45,7 @@ public static class HeadlessRunner
             results.Observe(runtime);
         }
         runtime.FlushStore(retry: true);
-        bool matched = playback.Finished && results.Levels.SequenceEqual(replay.Levels);
-        if (!matched)
-            runtime.Log.Warning($"replay {replay.Source} did not end as recorded: {ReplayDifference.Describe(replay.Levels, results.Levels)}");
-        return matched;
+        return playback.Finished && ReplayDifference.Matches(replay, results.Levels, runtime.Log);
     }
 
     /// <summary>

@@ -29,13 +29,7 @@ public static class LevelArgument
     }
 
     /// <summary>The level list of a scene template (its level controller's), empty when it has none.</summary>
-    public static IReadOnlyList<GameLevelData> LevelsOf(SceneTemplate scene)
-    {
-        foreach (var root in scene.Roots)
-            if (root.GetComponentInChildren<GameLevelsController>(includeInactive: true) is { } levels)
-                return levels.gameLevels;
-        return [];
-    }
+    public static IReadOnlyList<GameLevelData> LevelsOf(SceneTemplate scene) => LevelOverview.FindList(scene)?.gameLevels ?? [];
 
     /// <summary>A level's name: the file name of its data asset.</summary>
     public static string NameOf(GameLevelData level) => System.IO.Path.GetFileName(level.AssetPath);

@@ -27,7 +27,7 @@ public static class LevelSheet
     private const int Parallel = 2;
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
 
-    /// <summary>Draws the sheet for the described levels; false (with lines on the log) when it could not be written.</summary>
+    /// <summary>Draws the sheet for the described levels; false (with lines on the log) when it could not be written or missed a level.</summary>
     public static bool Draw(CommandLine options, IReadOnlyList<LevelOverview.Row> rows, TextWriter log)
     {
         string scratch = Directory.CreateTempSubdirectory("candyfloss-sheet-").FullName;
@@ -45,7 +45,8 @@ public static class LevelSheet
                 log.WriteLine($"candyfloss: cannot write the contact sheet {options.SheetPath}");
                 return false;
             }
-            return true;
+            // The sheet is written with a grey tile for a level that was not shot, but the run did not succeed.
+            return shots.All(File.Exists);
         }
         finally
         {

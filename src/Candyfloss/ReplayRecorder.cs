@@ -41,7 +41,8 @@ public sealed class ReplayRecorder : IFrameRecorder
     {
         if (frames.Frames.Count > 0)
             levels.Observe(runtime);
-        // Hashed once, when first saved: the content does not change under a running game.
+        // Hashed once, when first saved. Under --watch the files may have changed since the run began; the replay
+        // then names the content as it was saved, and a mismatch only warns.
         contentHash ??= ContentHash.Of(contentDirectory);
         var copy = new FrameRecording();
         foreach (var f in frames.Frames)

@@ -92,14 +92,10 @@ public static class WindowRunner
 
     private static string ReplayEndNote(ReplayFile replay, ReplayRecorder recorder, GameLog log)
     {
-        var played = recorder.ToFile().Levels;
-        if (played.SequenceEqual(replay.Levels))
-        {
-            log.Info($"replay {replay.Source} ended as recorded");
-            return "Replay ended as recorded";
-        }
-        log.Warning($"replay {replay.Source} did not end as recorded: {ReplayDifference.Describe(replay.Levels, played)}");
-        return "Replay ended otherwise than recorded (see the log)";
+        if (!ReplayDifference.Matches(replay, recorder.ToFile().Levels, log))
+            return "Replay ended otherwise than recorded (see the log)";
+        log.Info($"replay {replay.Source} ended as recorded");
+        return "Replay ended as recorded";
     }
 
     /// <summary>Multisampling is on unless --no-msaa, the stored setting, or (automatic) a machine found too slow turns it off.</summary>

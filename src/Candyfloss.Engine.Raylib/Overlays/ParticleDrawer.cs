@@ -29,15 +29,15 @@ public sealed class ParticleDrawer : IOverlayDrawer, IDisposable
     {
         batch.Begin(view);
         var systems = scene.Widgets.ParticleSystems;
-        // Reduced motion draws every other particle; the simulation (and so the run) stays the same.
-        int stride = scene.Runtime.Settings.ReducedMotion ? 2 : 1;
+        // Reduced motion draws every other particle by birth; the simulation (and so the run) stays the same.
+        bool thinned = scene.Runtime.Settings.ReducedMotion;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
             if (!ps.IsActiveAndEnabled || ps.particleCount == 0 || ps.SceneObject.Scene != scene)
                 continue;
-            var particles = ps.GetParticles();
-            for (int i = 0; i < particles.Length; i += stride)
+            var particles = ps.GetParticles(thinned);
+            for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
                 float half = p.Size * 0.5f;

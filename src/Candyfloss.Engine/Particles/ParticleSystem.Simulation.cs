@@ -115,6 +115,8 @@ public sealed partial class ParticleSystem
         p.speed = startSpeed.Evaluate(random);
         p.size = startSize.Evaluate(random);
         p.color = startColor.Evaluate(random);
+        p.spare = nextSpare;
+        nextSpare = !nextSpare;
     }
 
     private void SampleShape(GameRandom random, out Vector3 position, out Vector3 direction)

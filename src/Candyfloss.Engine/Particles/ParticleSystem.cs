@@ -106,20 +106,24 @@ public sealed partial class ParticleSystem : Component
 
     /// <summary>
     /// The live particles in world space, for drawing. Refilled on every call; do not keep the span across frames.
+    /// Thinned leaves out every other particle by birth, so the same ones stay hidden for their whole life.
     /// </summary>
-    public ReadOnlySpan<ParticleView> GetParticles()
+    public ReadOnlySpan<ParticleView> GetParticles(bool thinned = false)
     {
         if (views.Length < count)
             views = new ParticleView[particles.Length];
         bool local = simulationSpace == ParticleSpace.Local;
         var m = local ? Transform.LocalToWorld : default;
+        int n = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
+            if (thinned && p.spare)
+                continue;
             var pos = local ? System.Numerics.Vector3.Transform(p.position, m) : p.position;
-            views[i] = new ParticleView(pos, p.size, p.color);
+            views[n++] = new ParticleView(pos, p.size, p.color);
         }
-        return new ReadOnlySpan<ParticleView>(views, 0, count);
+        return new ReadOnlySpan<ParticleView>(views, 0, n);
     }
 
     /// <summary>Sizes the particle arrays as the scene loads, so a system first played in play allocates nothing then.</summary>
@@ -153,6 +157,8 @@ public sealed partial class ParticleSystem : Component
         Step(Time.DeltaTime);
     }
 
+    private bool nextSpare;
+
     private struct Particle
     {
         public System.Numerics.Vector3 position;
@@ -163,5 +169,7 @@ public sealed partial class ParticleSystem : Component
         public float lifetime;
         public float size;
         public Color color;
+        // Every other particle born; the one a thinned drawing leaves out.
+        public bool spare;
     }
 }

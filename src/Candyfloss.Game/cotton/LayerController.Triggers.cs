@@ -201,11 +201,13 @@ public sealed partial class LayerController
         var fire = Scene.FindWithTag("FireParticles");
         if (!fire.IsAlive())
             return;
+        // Lava loses only a throwing level; elsewhere a later loss keeps its own reason.
+        if (ThrowEnding.Instance != null)
+            UIManager.Instance?.SetLoseReason(LoseReason.Burnt);
         var children = fire.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].SceneObject.SetActive(true);
-            UIManager.Instance?.SetLoseReason(LoseReason.Burnt);
             ThrowEnding.Instance?.LoseLevel();
             RemoveToppings("immediate");
         }

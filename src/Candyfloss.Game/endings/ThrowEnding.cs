@@ -126,7 +126,7 @@ public partial class ThrowEnding : Component
         float z = cotton.GetPosition().Z;
         if (referencePos.IsAlive() && z > referencePos.Position.Z && !endLevel)
             endLevel = true;
-        if (stickStopPos.IsAlive() && z > stickStopPos.Position.Z && !lastThrow)
+        if (stickStopPos.IsAlive() && z > stickStopPos.Position.Z && !lastThrow && !IsWon)
         {
             if (CottonCandyController.isDown)
             {

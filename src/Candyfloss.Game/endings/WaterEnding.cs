@@ -226,9 +226,8 @@ public sealed partial class WaterEnding : SceneSingleton<WaterEnding>
         if (happy && girl.IsAlive())
             girl.Happy();
         ui?.WinLevel();
-        var levels = GameLevelsController.Instance;
-        levels?.SaveWin();
-        levels?.endEvent();
+        // Stores the win and reports it (scene data binds the report to the win).
+        GameLevelsController.Instance?.WinGameLevel();
     }
 
     /// <summary>Stops the stick, saddens the girl, shows the lose panel and reports the failure.</summary>
@@ -241,6 +240,7 @@ public sealed partial class WaterEnding : SceneSingleton<WaterEnding>
         if (girl.IsAlive())
             girl.Sad();
         UIManager.Instance?.LoseLevel();
-        GameLevelsController.Instance?.failEvent();
+        // Reported through the level's own failure, so an endless run's streak ends too.
+        GameLevelsController.Instance?.FailGameLevel();
     }
 }

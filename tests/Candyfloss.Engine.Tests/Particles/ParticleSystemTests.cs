@@ -99,6 +99,30 @@ public sealed class ParticleSystemTests
         Assert.NotEqual(Run(7), Run(8));
     }
 
+    [Fact]
+    public void A_thinned_drawing_leaves_out_the_same_half_of_the_particles_while_others_die()
+    {
+        using var f = new EngineFixture();
+        var ps = Emitter(f, rate: 20f);
+        ps.startLifetime.Set(0.3f, 1.2f);
+        ps.startSize.Set(0.1f, 0.9f);
+        f.Game.StepSeconds(0.6f);
+        var shown = new HashSet<float>();
+        foreach (var v in ps.GetParticles(thinned: true))
+            shown.Add(v.Size);
+        var all = ps.GetParticles().Length;
+        Assert.InRange(ps.GetParticles(thinned: true).Length, all / 2, all / 2 + 1);
+
+        // Particles die and the survivors change places; none that was hidden comes into view.
+        var hidden = new HashSet<float>();
+        foreach (var v in ps.GetParticles())
+            if (!shown.Contains(v.Size))
+                hidden.Add(v.Size);
+        f.Game.StepSeconds(0.3f);
+        foreach (var v in ps.GetParticles(thinned: true))
+            Assert.DoesNotContain(v.Size, hidden);
+    }
+
     [Theory]
     [InlineData(ParticleSpace.World, 0f)]
     [InlineData(ParticleSpace.Local, 10f)]
