@@ -137,7 +137,7 @@ public sealed partial class Animator : Component
         var c = controller!;
         foreach (var t in c.anyStateTransitions)
         {
-            int to = c.IndexOfState(t.to);
+            int to = c.IndexOfState(t);
             if (to == current && !t.canTransitionToSelf)
                 continue;
             if (Holds(t))
@@ -149,7 +149,7 @@ public sealed partial class Animator : Component
         foreach (var t in c.states[current].transitions)
             if (Holds(t))
             {
-                Fire(t, c.IndexOfState(t.to));
+                Fire(t, c.IndexOfState(t));
                 return;
             }
     }
@@ -160,7 +160,7 @@ public sealed partial class Animator : Component
             return false;
         foreach (var cond in t.conditions)
         {
-            int p = controller!.IndexOfParameter(cond.parameter);
+            int p = controller!.IndexOfParameter(cond);
             if (p < 0)
                 return false;
             float v = values[p];
@@ -183,7 +183,7 @@ public sealed partial class Animator : Component
     {
         foreach (var cond in t.conditions)
         {
-            int p = controller!.IndexOfParameter(cond.parameter);
+            int p = controller!.IndexOfParameter(cond);
             if (p >= 0 && controller.parameters[p].type == AnimatorParameterType.Trigger)
                 values[p] = 0f;
         }
