@@ -63,6 +63,36 @@ public sealed partial class Animator
         return bindings.Count - 1;
     }
 
+    // How far from the animator its parts reach, with room for the clips to move them; measured once.
+    private float reach = -1f;
+
+    // Whether the main camera's view (as it stood last frame, when the camera has not moved yet) reaches the parts.
+    private bool Seen()
+    {
+        if (!SceneRenderList.Of(Scene).TryMainView(Time.FrameCount, Runtime.Input.ScreenSize, out var view))
+            return true;
+        var centre = Transform.Position;
+        if (reach < 0f)
+            reach = Reach(centre);
+        return view.Intersects(centre, reach);
+    }
+
+    private float Reach(Vector3 centre)
+    {
+        var renderers = new List<Renderer>();
+        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        float far = 0f;
+        foreach (var r in renderers)
+        {
+            if (r.DrawMesh is not { } mesh)
+                continue;
+            var box = mesh.Bounds.Transformed(r.Transform.LocalToWorld);
+            far = MathF.Max(far, Vector3.Distance(centre, box.Center) + box.Extents.Length());
+        }
+        // A clip swings parts about, and the camera moves on before the frame is drawn.
+        return far * 1.5f + 1f;
+    }
+
     private void ApplyPose()
     {
         var states = controller!.states;

@@ -13,6 +13,13 @@ public sealed partial class Animator : Component
     /// <summary>Playback speed of the whole machine (1 normal, 0 frozen).</summary>
     public float speed = 1f;
 
+    /// <summary>
+    /// Leaves the pose alone while no part below the animator is in the main camera's view; the states and clips
+    /// still run, and the pose is caught up the frame it comes into view. Only for animators whose pose nothing
+    /// but drawing reads (no collider, hand or target below what it moves).
+    /// </summary>
+    public bool cullWhenUnseen;
+
     private AnimatorController? readyFor;
     private float[] values = Array.Empty<float>();
     private int current = -1;
@@ -87,6 +94,8 @@ public sealed partial class Animator : Component
         if (next < 0)
             CheckTransitions();
         Advance(dt);
+        if (cullWhenUnseen && !Seen())
+            return;
         ApplyPose();
     }
 

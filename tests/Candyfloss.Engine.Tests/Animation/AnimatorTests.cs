@@ -136,6 +136,46 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_out_of_view_keeps_its_pose_still_and_catches_up_the_frame_it_is_seen()
+    {
+        using var f = new EngineFixture(0.05f);
+        var eye = f.Add("Eye");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        // Two figures 30 m behind the camera, one culled while unseen and one always posed.
+        Transform Figure(string name, bool cull, float x)
+        {
+            var root = f.Add(name);
+            root.Transform.Position = new Vector3(x, 0, -30);
+            var hand = f.Add("Hand", root.Transform);
+            var filter = hand.AddComponent<MeshFilter>();
+            filter.sharedMesh = MeshGenerators.Get("box", new Dictionary<string, float>());
+            hand.AddComponent<MeshRenderer>();
+            var animator = root.AddComponent<Animator>();
+            animator.cullWhenUnseen = cull;
+            animator.controller = new AnimatorController
+            {
+                states = [new AnimatorState { name = "Wave", clip = Clip("Hand", AnimatedProperty.LocalPosition, 2f, false, [0, 0, 0, 0], [2, 0, 4, 0]) }],
+            };
+            return hand.Transform;
+        }
+        var culled = Figure("Culled", true, -1f);
+        var posed = Figure("Posed", false, 1f);
+
+        f.Game.StepFrames(10);
+        Assert.Equal(0f, culled.LocalPosition.Y);
+        Assert.Equal(1f, posed.LocalPosition.Y, 0.0001f);
+
+        // Turned round, the camera sees both: the culled one is where the clip has got to, not where it stopped.
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        f.Game.StepFrame();
+        Assert.Equal(posed.LocalPosition, culled.LocalPosition);
+        Assert.Equal(1.1f, culled.LocalPosition.Y, 0.0001f);
+        f.Game.StepFrames(5);
+        Assert.Equal(posed.LocalPosition, culled.LocalPosition);
+    }
+
+    [Fact]
     public void Playback_speed_scales_the_clip()
     {
         var (f, animator, hand) = Girl();
