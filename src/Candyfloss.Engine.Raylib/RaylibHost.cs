@@ -52,7 +52,10 @@ public sealed partial class RaylibHost
         string? shotPath = screenshotMode ? Path.GetFullPath(options.ScreenshotPath!) : null;
         screenshotDirectory = Path.GetFullPath(options.ScreenshotDirectory);
         string? previousDirectory = EnterWorkingDirectory();
-        if (!OpenWindow(place: !screenshotMode))
+        bool opened;
+        using (options.Startup?.Begin("window"))
+            opened = OpenWindow(place: !screenshotMode);
+        if (!opened)
         {
             LeaveWorkingDirectory(previousDirectory);
             return 2;
@@ -62,14 +65,18 @@ public sealed partial class RaylibHost
             // Screenshots are silent: nothing is there to hear them.
             if (!screenshotMode)
             {
-                OpenSound();
+                using (options.Startup?.Begin("sound"))
+                    OpenSound();
                 rawButtons = X11ButtonPresses.Open();
             }
             runtime.Settings.AntialiasingActive = options.Antialiasing;
             if (!screenshotMode)
                 runtime.Settings.FullscreenChanged += FollowFullscreen;
-            drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
-            drawer.Load();
+            using (options.Startup?.Begin("shaders"))
+            {
+                drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
+                drawer.Load();
+            }
             overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
             return screenshotMode ? RunScreenshot(shotPath!) : RunInteractive();
         }
@@ -108,7 +115,10 @@ public sealed partial class RaylibHost
             if (paused)
                 HandlePauseMenu();
             if (!paused)
-                StepGame();
+            {
+                using (Starting("first step"))
+                    StepGame();
+            }
             if (!Drawable(runtime.Scene))
             {
                 // A scene loaded at the end of this step has not started: the last picture stays up a frame.
@@ -190,7 +200,8 @@ public sealed partial class RaylibHost
             options.LiveReload?.Poll();
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.
-            runtime.Step(ScreenshotFrameTime);
+            using (Starting("first step"))
+                runtime.Step(ScreenshotFrameTime);
             if (i == frames - 1 || Drawable(runtime.Scene))
                 DrawFrame(i == frames - 1 ? path : null);
         }
@@ -206,6 +217,7 @@ public sealed partial class RaylibHost
 
     private void DrawFrame(string? screenshotPath)
     {
+        var drawing = Starting("first draw");
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
         RlRaylib.BeginDrawing();
         // Nothing to see while minimised; the frame still has to end for raylib to read events.
@@ -234,10 +246,16 @@ public sealed partial class RaylibHost
         drawnProblem = options.LiveReload?.Problem;
         problemPanel.Draw(overlays!.Fonts, screen, drawnProblem);
         if (screenshotPath != null)
-            SaveScreen(screenshotPath);
+        {
+            using (Starting("screenshot"))
+                SaveScreen(screenshotPath);
+        }
         drawnAt = RlRaylib.GetTime();
         note.Draw(overlays.Fonts, screen, drawnAt);
-        RlRaylib.EndDrawing();
+        drawing.Dispose();
+        using (Starting("present"))
+            RlRaylib.EndDrawing();
+        FirstFrameShown();
         options.LiveReload?.FrameShown();
     }
 

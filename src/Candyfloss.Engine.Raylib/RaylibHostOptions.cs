@@ -63,6 +63,9 @@ public sealed class RaylibHostOptions
     /// </summary>
     public LiveReload? LiveReload { get; set; }
 
+    /// <summary>When set, each start-up step is timed, and with a verbose log one line says how long each took.</summary>
+    public StartupTimes? Startup { get; set; }
+
     /// <summary>Where one-line start-up failures go (no display, no window, broken shader).</summary>
     public TextWriter Errors { get; set; } = Console.Error;
 }

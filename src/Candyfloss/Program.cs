@@ -1,6 +1,8 @@
 using Candyfloss;
 using Candyfloss.Engine;
 
+// Started first, so the --verbose start-up line counts everything after the runtime's own start.
+var startup = new StartupTimes();
 CommandLine options;
 try
 {
@@ -33,7 +35,7 @@ try
 {
     return options.Headless
         ? HeadlessRunner.Run(options, Console.Out, Console.Error)
-        : WindowRunner.Run(options);
+        : WindowRunner.Run(options, startup);
 }
 catch (ContentException e)
 {

@@ -9,7 +9,7 @@ public static class WindowRunner
     /// <summary>Store key of the anti-aliasing setting: 0 off, 1 on, no key automatic.</summary>
     public const string MsaaKey = PlayerSettings.AntialiasingKey;
 
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, StartupTimes? startup = null)
     {
         // A file that cannot be played is refused before anything opens.
         var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
@@ -18,7 +18,11 @@ public static class WindowRunner
             Console.Error.WriteLine(RaylibHost.NoDisplayLine(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
-        var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store, replay, out var start);
+        Runtime runtime;
+        JsonFileStore store;
+        GameStart start;
+        using (startup?.Begin("build"))
+            runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out store, replay, out start);
         string dataDir = System.IO.Path.GetDirectoryName(store.FilePath)!;
         // Every window run is recorded, so F9 can save it; a replay records its own run to tell whether it matched.
         bool recorded = options.ScreenshotPath == null || options.RecordPath != null;
@@ -33,6 +37,7 @@ public static class WindowRunner
             Antialiasing = Antialiasing(options, runtime.Settings),
             MeasureAntialiasing = runtime.Settings.Antialiasing == AntialiasingMode.Automatic,
             LiveReload = GameSetup.Watch(runtime, options),
+            Startup = startup,
         };
         if (options.Size is var (width, height))
         {
