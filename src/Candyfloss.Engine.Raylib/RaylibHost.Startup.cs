@@ -1,8 +1,15 @@
+using System.Runtime.ExceptionServices;
+
 namespace Candyfloss.Engine.Raylib;
 
 public sealed partial class RaylibHost
 {
+    // Content nests deep: the loading thread gets the main thread's stack.
+    private const int LoadingStack = 8 * 1024 * 1024;
     private bool firstShown;
+    private Thread? loadingThread;
+    private ExceptionDispatchInfo? loadingFailure;
+    private volatile bool loadingDone;
 
     // Until the first frame is shown, each step of start-up is timed (see StartupTimes); after it, nothing is.
     private StartupTimes.Step Starting(string step) =>
@@ -15,5 +22,74 @@ public sealed partial class RaylibHost
         firstShown = true;
         if (options.Startup != null && runtime.Log.Verbose)
             runtime.Log.Info(options.Startup.Line("first frame shown"));
+    }
+
+    /// <summary>Starts the options' loading on its own thread (see <see cref="RaylibHostOptions.Loading"/>).</summary>
+    private void StartLoading()
+    {
+        if (options.Loading is not { } work)
+        {
+            loadingDone = true;
+            return;
+        }
+        loadingThread = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                loadingFailure = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                loadingDone = true;
+            }
+        }, LoadingStack) { Name = "loading", IsBackground = true };
+        loadingThread.Start();
+    }
+
+    /// <summary>
+    /// The GL work the first frame needs that needs no scene, done while the scene still loads: the shaders
+    /// compile, the font uploads, and the overlays draw once out of sight for as long as the loading lasts.
+    /// </summary>
+    private void LoadWhileLoading()
+    {
+        using (Starting("shaders"))
+        {
+            drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
+            drawer.Load();
+        }
+        using (Starting("font"))
+            overlays!.Fonts.EnsureLoaded();
+        var screen = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        using (Starting("overlays warmed while loading"))
+        {
+            while (!loadingDone && drawer.WarmNextOverlay(overlays.All, screen))
+            {
+            }
+        }
+    }
+
+    private void JoinLoading()
+    {
+        loadingThread?.Join();
+        loadingThread = null;
+    }
+
+    /// <summary>Waits for the loading; throws what it threw.</summary>
+    private void FinishLoading()
+    {
+        JoinLoading();
+        var failure = loadingFailure;
+        loadingFailure = null;
+        failure?.Throw();
+    }
+
+    private bool LoadingFailed()
+    {
+        JoinLoading();
+        return loadingFailure != null;
     }
 }

@@ -51,34 +51,47 @@ public sealed partial class RaylibHost
         // Resolved before the working directory moves.
         string? shotPath = screenshotMode ? Path.GetFullPath(options.ScreenshotPath!) : null;
         screenshotDirectory = Path.GetFullPath(options.ScreenshotDirectory);
+        StartLoading();
+        // The font needs no window either: its glyphs bake beside the window opening and the content loading.
+        overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
+        if (Environment.GetEnvironmentVariable("CF_NOFONT") == null) overlays.Fonts.PrepareInBackground();
         string? previousDirectory = EnterWorkingDirectory();
-        bool opened;
-        using (options.Startup?.Begin("window"))
-            opened = OpenWindow(place: !screenshotMode);
-        if (!opened)
+        string? problem;
+        using (Starting("window"))
+            problem = OpenWindow(place: !screenshotMode);
+        if (problem != null)
         {
             LeaveWorkingDirectory(previousDirectory);
+            overlays.Dispose();
+            overlays = null;
+            // Content that does not load is said first, as when it was read before the window.
+            FinishLoading();
+            options.Errors.WriteLine(problem);
             return 2;
         }
         try
         {
+            LoadWhileLoading();
+            using (Starting("wait for content"))
+                FinishLoading();
+            ShowWindow(place: !screenshotMode);
             // Screenshots are silent: nothing is there to hear them.
             if (!screenshotMode)
             {
-                using (options.Startup?.Begin("sound"))
+                using (Starting("sound"))
                     OpenSound();
                 rawButtons = X11ButtonPresses.Open();
             }
             runtime.Settings.AntialiasingActive = options.Antialiasing;
             if (!screenshotMode)
                 runtime.Settings.FullscreenChanged += FollowFullscreen;
-            using (options.Startup?.Begin("shaders"))
-            {
-                drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
-                drawer.Load();
-            }
-            overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
             return screenshotMode ? RunScreenshot(shotPath!) : RunInteractive();
+        }
+        catch (Exception) when (LoadingFailed())
+        {
+            // Content that does not load is said first, as when it was read before the window.
+            FinishLoading();
+            throw;
         }
         catch (ShaderCompileException e)
         {
@@ -87,6 +100,7 @@ public sealed partial class RaylibHost
         }
         finally
         {
+            JoinLoading();
             runtime.Settings.FullscreenChanged -= FollowFullscreen;
             if (!screenshotMode)
                 SavePlacement();
