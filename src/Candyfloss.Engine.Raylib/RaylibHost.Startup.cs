@@ -52,7 +52,8 @@ public sealed partial class RaylibHost
 
     /// <summary>
     /// The GL work the first frame needs that needs no scene, done while the scene still loads: the shaders
-    /// compile, the font uploads, and the overlays draw once out of sight for as long as the loading lasts.
+    /// compile, the font uploads, and the overlays, then the programs, draw once out of sight for as long as the
+    /// loading lasts (what is left waits for the scene, see SceneDrawer).
     /// </summary>
     private void LoadWhileLoading()
     {
@@ -64,9 +65,9 @@ public sealed partial class RaylibHost
         using (Starting("font"))
             overlays!.Fonts.EnsureLoaded();
         var screen = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        using (Starting("overlays warmed while loading"))
+        using (Starting("warmed while loading"))
         {
-            while (!loadingDone && drawer.WarmNextOverlay(overlays.All, screen))
+            while (!loadingDone && (drawer.WarmNextOverlay(overlays.All, screen) || drawer.WarmNextProgram(screen)))
             {
             }
         }

@@ -54,7 +54,7 @@ public sealed partial class RaylibHost
         StartLoading();
         // The font needs no window either: its glyphs bake beside the window opening and the content loading.
         overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
-        if (Environment.GetEnvironmentVariable("CF_NOFONT") == null) overlays.Fonts.PrepareInBackground();
+        overlays.Fonts.PrepareInBackground();
         string? previousDirectory = EnterWorkingDirectory();
         string? problem;
         using (Starting("window"))

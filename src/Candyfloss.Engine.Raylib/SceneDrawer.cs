@@ -209,28 +209,55 @@ internal sealed class SceneDrawer : IDisposable
         var view = ViewOf(camera, screen);
         BeginWarm(view);
         var uniforms = FrameUniformsOf(scene, camera, view);
-        var world = RaylibConvert.ToRaylib(Matrix4x4.CreateScale(0.05f) * Matrix4x4.CreateTranslation(view.Position + view.Forward * (view.Near + 1f)));
-        warmMesh ??= WarmMesh();
-        var gpu = meshes.Get(warmMesh);
         var list = scene.RenderList.Renderers;
-        for (int i = 0; gpu != null && i < list.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
             var program = shaders.Get((list[i].DrawMaterial ?? fallbackMaterial).Shader);
-            if (!warmed.Add(program))
-                continue;
-            // Frame 0 is never a drawn frame, so the first real frame sets its own uniforms.
-            program.SetFrame(0, uniforms);
-            program.Bind(fallbackMaterial);
-            if (program.SamplesPaint)
-                program.SetPaint(paints.Get(null));
-            RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            if (!warmed.Contains(program) && !WarmProgram(program, uniforms))
+                break;
         }
         RlRaylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws the next program not drawn yet once, out of sight, as before a scene's first frame (see
+    /// <see cref="Warm"/>); false when every one has. Needs no scene: the host runs it while the first one loads.
+    /// </summary>
+    public bool WarmNextProgram(Vector2 screen)
+    {
+        foreach (var program in shaders.All)
+        {
+            if (warmed.Contains(program))
+                continue;
+            BeginWarm(ViewOf(null, screen));
+            bool drawn = WarmProgram(program, default);
+            RlRaylib.EndMode3D();
+            return drawn;
+        }
+        return false;
+    }
+
+    // False when the small mesh could not be uploaded: nothing is drawn then.
+    private bool WarmProgram(ShaderProgram program, in FrameUniforms uniforms)
+    {
+        warmMesh ??= WarmMesh();
+        var gpu = meshes.Get(warmMesh);
+        if (gpu == null)
+            return false;
+        warmed.Add(program);
+        var world = RaylibConvert.ToRaylib(Matrix4x4.CreateScale(0.05f) * Matrix4x4.CreateTranslation(warmView.Position + warmView.Forward * (warmView.Near + 1f)));
+        // Frame 0 is never a drawn frame, so the first real frame sets its own uniforms.
+        program.SetFrame(0, uniforms);
+        program.Bind(fallbackMaterial);
+        if (program.SamplesPaint)
+            program.SetPaint(paints.Get(null));
+        RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        return true;
     }
 
     private static Engine.Mesh WarmMesh()

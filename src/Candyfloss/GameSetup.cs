@@ -128,7 +128,22 @@ public static class GameSetup
     {
         string? level = start.Level;
         bool title = start.Title;
-        int? endless = start.Endless;
+        // The main scene holds every level, so it reads most of the folder: the files parse side by side meanwhile.
+        bool readsMain = level != null || !title;
+        if (readsMain)
+            runtime.Content.Prefetch();
+        try
+        {
+            LoadScenes(runtime, options, replay, level, title, start.Endless);
+        }
+        finally
+        {
+            runtime.Content.EndPrefetch();
+        }
+    }
+
+    private static void LoadScenes(Runtime runtime, CommandLine options, ReplayFile? replay, string? level, bool title, int? endless)
+    {
         // The level list lives in the main scene: a chosen level is looked up there even when the title comes first.
         SceneTemplate? main = null;
         GameLevelsController.ForcedLevelIndex = null;

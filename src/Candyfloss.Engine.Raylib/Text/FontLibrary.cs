@@ -22,6 +22,7 @@ public sealed class FontLibrary : IDisposable
 
     private const string Extra = "÷×★☆♥…–—‘’“”•€°→";
     private const int AtlasWidth = 1024;
+    private const int BackgroundThreads = 2;
     private readonly string path;
     private readonly GameLog log;
     private readonly int[] ascii = new int[256];
@@ -118,13 +119,14 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public void PrepareInBackground()
     {
+        // A few threads only: on all of them the bake would slow the window and the content beside it more than it gains.
         if (!loaded)
-            preparing ??= Task.Run(Prepare);
+            preparing ??= Task.Run(() => Prepare(BackgroundThreads));
     }
 
     private bool LoadShipped()
     {
-        var font = preparing != null ? preparing.GetAwaiter().GetResult() : Prepare();
+        var font = preparing != null ? preparing.GetAwaiter().GetResult() : Prepare(-1);
         preparing = null;
         if (font.Problem != null)
         {
@@ -149,7 +151,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     // Everything but the upload: no raylib call here needs the window.
-    private unsafe PreparedFont Prepare()
+    private unsafe PreparedFont Prepare(int parallelism)
     {
         if (!File.Exists(path))
             return new PreparedFont($"font {RelativeName()} is missing; drawing text with the built-in font");
@@ -172,7 +174,7 @@ public sealed class FontLibrary : IDisposable
             return new PreparedFont(null);
         try
         {
-            return Bake(raw, codepoints.Length);
+            return Bake(raw, codepoints.Length, parallelism);
         }
         finally
         {
@@ -181,7 +183,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     // Bakes each glyph's field and packs the fields on shelves into one image (alpha carries the field).
-    private static unsafe PreparedFont Bake(GlyphInfo* raw, int count)
+    private static unsafe PreparedFont Bake(GlyphInfo* raw, int count, int parallelism)
     {
         var fields = new byte[count][];
         var sizes = new (int W, int H)[count];
@@ -192,7 +194,7 @@ public sealed class FontLibrary : IDisposable
         var images = new Image[count];
         for (int i = 0; i < count; i++)
             images[i] = raw[i].Image;
-        Parallel.For(0, count, i =>
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, i =>
         {
             var img = images[i];
             if (img.Width > 0 && img.Height > 0 && img.Data != null)

@@ -38,7 +38,9 @@ public sealed class StartupTimes
             foreach (var (step, from, to, main) in steps.OrderBy(s => s.From))
                 text.Append(CultureInfo.InvariantCulture, $" {step}{(main ? "" : "*")} {before + from:0}-{before + to:0} ({to - from:0});");
         }
-        text.Append(CultureInfo.InvariantCulture, $" {end} at {before + Now:0} (* off the main thread)");
+        text.Append(CultureInfo.InvariantCulture, $" {end} at {before + Now:0} (* off the main thread);");
+        // What precompiled code left to the compiler at run time, on every thread.
+        text.Append(CultureInfo.InvariantCulture, $" compiled {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms");
         return text.ToString();
     }
 
