@@ -52,8 +52,8 @@ public sealed partial class RaylibHost
 
     /// <summary>
     /// The GL work the first frame needs that needs no scene, done while the scene still loads: the shaders
-    /// compile, the font uploads, and the overlays, then the programs, draw once out of sight for as long as the
-    /// loading lasts (what is left waits for the scene, see SceneDrawer).
+    /// compile; the overlays, then the programs, draw once out of sight for as long as the loading and the font's
+    /// bake last (what is left waits for the scene, see SceneDrawer); the font uploads.
     /// </summary>
     private void LoadWhileLoading()
     {
@@ -62,15 +62,16 @@ public sealed partial class RaylibHost
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             drawer.Load();
         }
-        using (Starting("font"))
-            overlays!.Fonts.EnsureLoaded();
         var screen = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var fonts = overlays!.Fonts;
         using (Starting("warmed while loading"))
         {
-            while (!loadingDone && (drawer.WarmNextOverlay(overlays.All, screen) || drawer.WarmNextProgram(screen)))
+            while (!(loadingDone && fonts.Baked) && (drawer.WarmNextOverlay(overlays.All, screen) || drawer.WarmNextProgram(screen)))
             {
             }
         }
+        using (Starting("font"))
+            fonts.EnsureLoaded();
     }
 
     private void JoinLoading()

@@ -124,6 +124,9 @@ public sealed class FontLibrary : IDisposable
             preparing ??= Task.Run(() => Prepare(BackgroundThreads));
     }
 
+    /// <summary>True unless a bake started by <see cref="PrepareInBackground"/> is still running (loading would wait for it).</summary>
+    public bool Baked => preparing == null || preparing.IsCompleted;
+
     private bool LoadShipped()
     {
         var font = preparing != null ? preparing.GetAwaiter().GetResult() : Prepare(-1);
