@@ -10,6 +10,7 @@ public sealed partial class RaylibHost
     private Thread? loadingThread;
     private ExceptionDispatchInfo? loadingFailure;
     private volatile bool loadingDone;
+    private Task<OverlaySet>? overlaysMade;
 
     // Until the first frame is shown, each step of start-up is timed (see StartupTimes); after it, nothing is.
     private StartupTimes.Step Starting(string step) =>
@@ -27,6 +28,13 @@ public sealed partial class RaylibHost
     /// <summary>Starts the options' loading on its own thread (see <see cref="RaylibHostOptions.Loading"/>).</summary>
     private void StartLoading()
     {
+        // The drawers and the font need no window either: made, and the font's glyphs baked, beside it opening.
+        overlaysMade = Task.Run(() =>
+        {
+            var made = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
+            made.Fonts.PrepareInBackground();
+            return made;
+        });
         if (options.Loading is not { } work)
         {
             loadingDone = true;
@@ -57,6 +65,7 @@ public sealed partial class RaylibHost
     /// </summary>
     private void LoadWhileLoading()
     {
+        overlays = TakeOverlays();
         using (Starting("shaders"))
         {
             drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
@@ -72,6 +81,13 @@ public sealed partial class RaylibHost
         }
         using (Starting("font"))
             fonts.EnsureLoaded();
+    }
+
+    private OverlaySet TakeOverlays()
+    {
+        var made = overlaysMade!.GetAwaiter().GetResult();
+        overlaysMade = null;
+        return made;
     }
 
     private void JoinLoading()

@@ -52,9 +52,6 @@ public sealed partial class RaylibHost
         string? shotPath = screenshotMode ? Path.GetFullPath(options.ScreenshotPath!) : null;
         screenshotDirectory = Path.GetFullPath(options.ScreenshotDirectory);
         StartLoading();
-        // The font needs no window either: its glyphs bake beside the window opening and the content loading.
-        overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
-        overlays.Fonts.PrepareInBackground();
         string? previousDirectory = EnterWorkingDirectory();
         string? problem;
         using (Starting("window"))
@@ -62,8 +59,7 @@ public sealed partial class RaylibHost
         if (problem != null)
         {
             LeaveWorkingDirectory(previousDirectory);
-            overlays.Dispose();
-            overlays = null;
+            TakeOverlays().Dispose();
             // Content that does not load is said first, as when it was read before the window.
             FinishLoading();
             options.Errors.WriteLine(problem);

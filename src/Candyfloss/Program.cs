@@ -6,7 +6,8 @@ var startup = new StartupTimes();
 CommandLine options;
 try
 {
-    options = CommandLine.Parse(args);
+    using (startup.Begin("arguments"))
+        options = CommandLine.Parse(args);
 }
 catch (FormatException e)
 {

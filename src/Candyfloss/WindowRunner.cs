@@ -13,7 +13,10 @@ public static class WindowRunner
     {
         // A file that cannot be played is refused before anything opens.
         var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
-        if (!RaylibHost.DisplayAvailable())
+        bool available;
+        using (startup?.Begin("display check"))
+            available = RaylibHost.DisplayAvailable();
+        if (!available)
         {
             Console.Error.WriteLine(RaylibHost.NoDisplayLine(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
