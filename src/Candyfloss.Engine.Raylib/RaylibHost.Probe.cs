@@ -14,7 +14,7 @@ public sealed partial class RaylibHost
     public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30)
     {
         var host = new RaylibHost(runtime, options);
-        if (!host.OpenWindow(place: false))
+        if (host.OpenWindow(place: false) != null)
             throw new InvalidOperationException("no window could be opened to measure drawing");
         try
         {
@@ -22,6 +22,11 @@ public sealed partial class RaylibHost
             host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             host.drawer.Load();
             host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
+            // As the window does while its first scene loads.
+            var size = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            while (host.drawer.WarmNextOverlay(host.overlays.All, size))
+            {
+            }
             int mostPaint = 0, paint = 0;
             double worst = 0;
             float worstAt = 0;

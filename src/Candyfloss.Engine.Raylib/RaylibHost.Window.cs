@@ -32,16 +32,16 @@ public sealed partial class RaylibHost
         ? "candyfloss: no display available (DISPLAY is not set); run with --headless to play without a window"
         : $"candyfloss: cannot open the display {display}: {why}; run with --headless to play without a window";
 
-    /// <summary>Opens the window; with place set, where <see cref="WindowPlacement"/> says, else at the options' size.</summary>
-    private bool OpenWindow(bool place)
+    /// <summary>
+    /// Opens the window; with place set hidden, for <see cref="ShowWindow"/> to place, else at the options' size.
+    /// Returns the one line that says why it did not open, or null.
+    /// </summary>
+    private string? OpenWindow(bool place)
     {
         // No knock on the display here: see X11Connection for what a probe closed just before the window costs.
         string? x11 = OperatingSystem.IsLinux() ? Environment.GetEnvironmentVariable("DISPLAY") : null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            options.Errors.WriteLine(NoDisplayLine(null));
-            return false;
-        }
+            return NoDisplayLine(null);
         RlRaylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing)
@@ -56,20 +56,23 @@ public sealed partial class RaylibHost
         using (var held = string.IsNullOrEmpty(x11) ? null : X11Connection.Open(x11, out why))
         {
             if (why != null)
-            {
-                options.Errors.WriteLine(NoDisplayLine(x11, why));
-                return false;
-            }
+                return NoDisplayLine(x11, why);
             RlRaylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!RlRaylib.IsWindowReady())
-        {
-            options.Errors.WriteLine("candyfloss: could not open a window on this display; run with --headless to play without a window");
-            return false;
-        }
+            return "candyfloss: could not open a window on this display; run with --headless to play without a window";
         // Esc pauses here; raylib would otherwise close the window on it.
         RlRaylib.SetExitKey(KeyboardKey.Null);
         RlRaylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        return null;
+    }
+
+    /// <summary>
+    /// Shows the window once the first scene is loaded (so content that does not load shows none); with place set,
+    /// where <see cref="WindowPlacement"/> says, and fullscreen if it was left so.
+    /// </summary>
+    private void ShowWindow(bool place)
+    {
         if (place)
         {
             var rect = WindowPlacement.Choose(Monitors(), RlRaylib.GetCurrentMonitor(), Stored(), options.Width, options.Height);
@@ -82,7 +85,6 @@ public sealed partial class RaylibHost
         }
         lastPlacement = Placement();
         tracker = new PlacementTracker(lastPlacement);
-        return true;
     }
 
     private static List<PixelRect> Monitors()
