@@ -44,6 +44,8 @@ public sealed partial class RaylibHost
             }
             double steppedMs = stepped.Elapsed.TotalMilliseconds / Math.Max(1, warmupFrames);
             var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            var process = Process.GetCurrentProcess();
+            var cpu = process.TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
@@ -52,6 +54,9 @@ public sealed partial class RaylibHost
                 RlRaylib.EndDrawing();
             }
             double scene = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+            process.Refresh();
+            double sceneCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
+            cpu = process.TotalProcessorTime;
             var stats = host.drawer.Stats;
             var clear = new Raylib_cs.Color(190, 215, 255, 255);
             clock.Restart();
@@ -62,7 +67,9 @@ public sealed partial class RaylibHost
                 RlRaylib.EndDrawing();
             }
             double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst, WorstSteppedAt = worstAt };
+            process.Refresh();
+            double emptyCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
+            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst, WorstSteppedAt = worstAt, SceneCpuMilliseconds = sceneCpu, EmptyCpuMilliseconds = emptyCpu };
         }
         finally
         {
