@@ -145,7 +145,10 @@ public sealed partial class RaylibHost
             return;
         autoAntialiasing ??= new AutoAntialiasing(runtime.Settings, options.TargetFps);
         int width = RlRaylib.GetScreenWidth(), height = RlRaylib.GetScreenHeight();
-        if (!autoAntialiasing.Feed(frameSeconds, width, height))
+        var verdict = autoAntialiasing.Feed(frameSeconds, width, height);
+        if (verdict == AntialiasingVerdict.Kept)
+            runtime.Log.Info($"anti-aliasing: at {width}x{height} frames took {autoAntialiasing.MedianFrame * 1000:0.0} ms (median) with it; kept");
+        if (verdict != AntialiasingVerdict.Lower)
             return;
         // The window's samples stay (changing them would lose every loaded shader and mesh), but drawing stops
         // filling them one by one; the next start opens without them.

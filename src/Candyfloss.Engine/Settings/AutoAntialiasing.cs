@@ -24,13 +24,14 @@ public sealed class AutoAntialiasing
     public double MedianFrame { get; private set; }
 
     /// <summary>
-    /// Feeds one frame of play drawn with multisampling in a window of this size. True once, in the frame the window
-    /// should lower it; the settings then remember the size and say so (<see cref="PlayerSettings.AntialiasingLowered"/>).
+    /// Feeds one frame of play drawn with multisampling in a window of this size. <see cref="AntialiasingVerdict.Lower"/>
+    /// once, in the frame the window should lower it; the settings then remember the size and say so
+    /// (<see cref="PlayerSettings.AntialiasingLowered"/>).
     /// </summary>
-    public bool Feed(float seconds, int width, int height)
+    public AntialiasingVerdict Feed(float seconds, int width, int height)
     {
         if (lowered || settings.Antialiasing != AntialiasingMode.Automatic || !settings.AntialiasingActive)
-            return false;
+            return AntialiasingVerdict.None;
         if (settings.AntialiasingTooSlowAt(width, height))
         {
             MedianFrame = 0;
@@ -38,7 +39,7 @@ public sealed class AutoAntialiasing
         }
         long pixels = (long)Math.Max(0, width) * Math.Max(0, height);
         if (pixels == 0)
-            return false;
+            return AntialiasingVerdict.None;
         if (pixels != probed)
         {
             // Another size fills other pixels: measured afresh, and the resize's own slow frames are warm-up.
@@ -46,19 +47,19 @@ public sealed class AutoAntialiasing
             probe.Reset();
         }
         if (!probe.Add(seconds))
-            return false;
+            return AntialiasingVerdict.None;
         MedianFrame = probe.MedianFrame;
         if (!probe.TooSlow)
-            return false;
+            return AntialiasingVerdict.Kept;
         // Not too slow at this size before, so any mark stands above it: this size is the smallest found.
         settings.AntialiasingSlowPixels = (int)Math.Min(pixels, PlayerSettings.MaxSlowPixels);
         return Lower();
     }
 
-    private bool Lower()
+    private AntialiasingVerdict Lower()
     {
         lowered = true;
         settings.AntialiasingLowered = true;
-        return true;
+        return AntialiasingVerdict.Lower;
     }
 }

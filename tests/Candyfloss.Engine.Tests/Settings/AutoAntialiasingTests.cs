@@ -18,7 +18,7 @@ public sealed class AutoAntialiasingTests
     {
         for (int i = 0; i < count; i++)
         {
-            if (auto.Feed(seconds, width, height))
+            if (auto.Feed(seconds, width, height) == AntialiasingVerdict.Lower)
                 return i;
         }
         return -1;
@@ -53,6 +53,7 @@ public sealed class AutoAntialiasingTests
 
         Assert.Equal(-1, FeedUntilLowered(auto, Fast, 1280, 720));
         Assert.False(settings.AntialiasingLowered);
+        Assert.Equal(Fast, auto.MedianFrame, 4);
         Assert.Equal(0, FeedUntilLowered(auto, Fast, 1920, 1200));
         Assert.True(settings.AntialiasingLowered);
         Assert.Equal(1920 * 1080, settings.AntialiasingSlowPixels);
