@@ -95,7 +95,10 @@ internal static class Table
         // What the automatic anti-aliasing falls back to at a size where 4x cannot keep up.
         var lowered = Draw(data, densest, 1920, 1080, 600, antialiasing: false);
         double lowFps = 1000 / lowered.SteppedMilliseconds, lowEmptyFps = 1000 / Math.Max(lowered.EmptyMilliseconds, 1000.0 / 60);
-        Row($"1920x1080, MSAA lowered to off, bot, {densest}", $"{lowFps:F1} fps (empty window {lowEmptyFps:F1})", "60 where empty holds 60", lowFps >= Math.Min(60, lowEmptyFps) - 0.5);
+        Row($"1920x1080, MSAA lowered, next start (off), bot, {densest}", $"{lowFps:F1} fps (empty window {lowEmptyFps:F1})", "60 where empty holds 60", lowFps >= Math.Min(60, lowEmptyFps) - 0.5);
+        var during = Draw(data, densest, 1920, 1080, 600, lowered: true);
+        double duringFps = 1000 / during.SteppedMilliseconds, duringEmptyFps = 1000 / Math.Max(during.EmptyMilliseconds, 1000.0 / 60);
+        Row($"1920x1080, MSAA lowered during play, bot, {densest}", $"{duringFps:F1} fps (empty window {duringEmptyFps:F1})", "60 where empty holds 60", duringFps >= Math.Min(60, duringEmptyFps) - 0.5);
     }
 
     private static void OtherWindowRows(string game, string data, int rounds)
@@ -110,14 +113,14 @@ internal static class Table
     }
 
     // A level played by the bot, stepped and drawn warmupFrames frames, then the scene drawn against a clear window.
-    private static DrawCost Draw(string data, string level, int width, int height, int warmupFrames, bool antialiasing = true)
+    private static DrawCost Draw(string data, string level, int width, int height, int warmupFrames, bool antialiasing = true, bool lowered = false)
     {
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", Path.Combine(data, $"draw-{level}-{width}-{antialiasing}"), "--level", level, "--autoplay", "--seed", "3"]), null, out var store);
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", Path.Combine(data, $"draw-{level}-{width}-{antialiasing}-{lowered}"), "--level", level, "--autoplay", "--seed", "3"]), null, out var store);
         using (store)
         {
             var bot = new Bot();
             var options = new RaylibHostOptions { Width = width, Height = height, Antialiasing = antialiasing, ScriptedPointer = bot.Next, Errors = TextWriter.Null };
-            return RaylibHost.MeasureDrawCost(runtime, options, 240, warmupFrames);
+            return RaylibHost.MeasureDrawCost(runtime, options, 240, warmupFrames, lowered);
         }
     }
 

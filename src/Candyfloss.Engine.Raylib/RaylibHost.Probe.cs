@@ -11,11 +11,14 @@ public sealed partial class RaylibHost
     /// uploads), then times frames frames of drawing the scene (without stepping) and as many clear-only frames.
     /// Throws when no window can be opened.
     /// </summary>
-    public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30)
+    public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30, bool lowered = false)
     {
         var host = new RaylibHost(runtime, options);
         if (!host.OpenWindow(place: false))
             throw new InvalidOperationException("no window could be opened to measure drawing");
+        // As the automatic anti-aliasing leaves a window it lowered during play.
+        if (lowered && options.Antialiasing && !Multisampling.TryTurnOff())
+            throw new InvalidOperationException("multisampling could not be turned off to measure a lowered window");
         try
         {
             RlRaylib.SetTargetFPS(0);
