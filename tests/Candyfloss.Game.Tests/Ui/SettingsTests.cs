@@ -227,7 +227,7 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData(null, false, true, "Auto: on")]
     [InlineData(null, false, false, "Auto")]
-    [InlineData(null, true, false, "Auto: off at this size")]
+    [InlineData(null, true, false, "Auto: off at size")]
     [InlineData(1, false, false, "On (next start)")]
     [InlineData(0, false, true, "Off (next start)")]
     public void The_anti_aliasing_button_says_what_automatic_found_and_that_a_change_waits_for_the_next_start(int? stored, bool lowered, bool active, string label)
