@@ -92,13 +92,16 @@ internal static class Table
         var big = Draw(data, densest, 1920, 1080, 600);
         double fps = 1000 / big.SteppedMilliseconds, emptyFps = 1000 / Math.Max(big.EmptyMilliseconds, 1000.0 / 60);
         Row($"1920x1080, 4x MSAA, bot, {densest}", $"{fps:F1} fps (empty window {emptyFps:F1})", "60 where empty holds 60", fps >= Math.Min(60, emptyFps) - 0.5);
+        Row($"  processor time per drawn frame, 4x MSAA", $"{big.SceneCpuMilliseconds:F1} ms (empty {big.EmptyCpuMilliseconds:F1} ms)", "(less swayed by load)", true);
         // What the automatic anti-aliasing falls back to at a size where 4x cannot keep up.
         var lowered = Draw(data, densest, 1920, 1080, 600, antialiasing: false);
         double lowFps = 1000 / lowered.SteppedMilliseconds, lowEmptyFps = 1000 / Math.Max(lowered.EmptyMilliseconds, 1000.0 / 60);
         Row($"1920x1080, MSAA lowered, next start (off), bot, {densest}", $"{lowFps:F1} fps (empty window {lowEmptyFps:F1})", "60 where empty holds 60", lowFps >= Math.Min(60, lowEmptyFps) - 0.5);
+        Row($"  processor time per drawn frame, lowered, next start", $"{lowered.SceneCpuMilliseconds:F1} ms (empty {lowered.EmptyCpuMilliseconds:F1} ms)", "(less swayed by load)", true);
         var during = Draw(data, densest, 1920, 1080, 600, lowered: true);
         double duringFps = 1000 / during.SteppedMilliseconds, duringEmptyFps = 1000 / Math.Max(during.EmptyMilliseconds, 1000.0 / 60);
         Row($"1920x1080, MSAA lowered during play, bot, {densest}", $"{duringFps:F1} fps (empty window {duringEmptyFps:F1})", "60 where empty holds 60", duringFps >= Math.Min(60, duringEmptyFps) - 0.5);
+        Row($"  processor time per drawn frame, lowered during play", $"{during.SceneCpuMilliseconds:F1} ms (empty {during.EmptyCpuMilliseconds:F1} ms)", "(less swayed by load)", true);
     }
 
     private static void OtherWindowRows(string game, string data, int rounds)
