@@ -14,7 +14,7 @@ public sealed partial class RaylibHost
     public const string FullscreenKey = "window.fullscreen";
     private PixelRect lastPlacement;
     private PlacementTracker? tracker;
-    private AntialiasingProbe? probe;
+    private AutoAntialiasing? autoAntialiasing;
 
     /// <summary>True unless this is Linux without a Wayland display or an X11 display that answers.</summary>
     public static bool DisplayAvailable()
@@ -133,16 +133,32 @@ public sealed partial class RaylibHost
             ToggleFullscreen();
     }
 
+    /// <summary>The size a placed window opens at before it is fitted to the monitor: the stored one, else this one.</summary>
+    public static (int Width, int Height) OpeningSize(IProgressStore store, int width, int height)
+    {
+        int w = store.GetInt(WidthKey, 0), h = store.GetInt(HeightKey, 0);
+        return store.HasKey(WidthKey) && store.HasKey(HeightKey) && WindowPlacement.Plausible(w, h) ? (w, h) : (width, height);
+    }
+
     private void TimeAntialiasing(float frameSeconds)
     {
         // Frames at the idle rate (the title, a level before its first press) are slow on purpose.
-        if (!options.MeasureAntialiasing || !options.Antialiasing || idle || RlRaylib.IsWindowMinimized())
+        if (!options.MeasureAntialiasing || !runtime.Settings.AntialiasingActive || idle || RlRaylib.IsWindowMinimized())
             return;
-        probe ??= new AntialiasingProbe(options.TargetFps);
-        if (!probe.Add(frameSeconds) || !probe.TooSlow)
+        autoAntialiasing ??= new AutoAntialiasing(runtime.Settings, options.TargetFps);
+        int width = RlRaylib.GetScreenWidth(), height = RlRaylib.GetScreenHeight();
+        var verdict = autoAntialiasing.Feed(frameSeconds, width, height);
+        if (verdict == AntialiasingVerdict.Kept)
+            runtime.Log.Info($"anti-aliasing: at {width}x{height} frames took {autoAntialiasing.MedianFrame * 1000:0.0} ms (median) with it; kept");
+        if (verdict != AntialiasingVerdict.Lower)
             return;
-        runtime.Settings.AntialiasingTooSlow = true;
-        runtime.Log.Info($"anti-aliasing: frames took {probe.MeanFrame * 1000:0.0} ms on average with it; the next start draws without it (Settings, Anti-aliasing)");
+        // The window's samples stay (changing them would lose every loaded shader and mesh), but drawing stops
+        // filling them one by one; the next start opens without them.
+        bool now = Multisampling.TryTurnOff();
+        runtime.Settings.AntialiasingActive = !now;
+        string when = now ? "drawn without it from now on" : "the next start draws without it";
+        string median = autoAntialiasing.MedianFrame > 0 ? $"frames took {autoAntialiasing.MedianFrame * 1000:0.0} ms (median) with it" : "found too slow for it before";
+        runtime.Log.Info($"anti-aliasing: at {width}x{height} {median}; {when} (Settings, Anti-aliasing)");
     }
 
     private void SavePlacement()

@@ -285,7 +285,8 @@ internal sealed class SceneDrawer : IDisposable
             new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b),
             s.Fog ? MathF.Max(0f, s.FogDensity) : 0f,
             new Vector3(ambient.r * k, ambient.g * k, ambient.b * k),
-            RaylibConvert.ToRaylib(direction),
+            // Unit length: the shaders use it as it comes.
+            Vector3.Normalize(RaylibConvert.ToRaylib(direction)),
             new Vector3(color.r, color.g, color.b),
             RaylibConvert.ToRaylib(view.Position),
             scene.Runtime.Time.Now,

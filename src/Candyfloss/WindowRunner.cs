@@ -38,7 +38,6 @@ public static class WindowRunner
             ScreenshotDirectory = System.IO.Path.Combine(dataDir, "screenshots"),
             // raylib's own F12 file lands here and is removed; the command line's paths are absolute already.
             WorkingDirectory = dataDir,
-            Antialiasing = Antialiasing(options, runtime.Settings),
             MeasureAntialiasing = runtime.Settings.Antialiasing == AntialiasingMode.Automatic,
             Startup = startup,
         };
@@ -70,6 +69,10 @@ public static class WindowRunner
         }
         else if (recorded)
             host.SaveReplay = () => SaveReplay(recorder!, System.IO.Path.Combine(dataDir, "replays"), runtime.Log);
+        // A screenshot opens at exactly its size; a window where it was left.
+        var (openWidth, openHeight) = options.ScreenshotPath != null ? (host.Width, host.Height) : RaylibHost.OpeningSize(store, host.Width, host.Height);
+        host.Antialiasing = Antialiasing(options, runtime.Settings, openWidth, openHeight);
+        runtime.Settings.AntialiasingLowered = !options.NoMsaa && !host.Antialiasing && runtime.Settings.Antialiasing == AntialiasingMode.Automatic;
         if (options.Autoplay)
         {
             var bot = new Bot();
@@ -117,7 +120,7 @@ public static class WindowRunner
         return "Replay ended as recorded";
     }
 
-    /// <summary>Multisampling is on unless --no-msaa, the stored setting, or (automatic) a machine found too slow turns it off.</summary>
-    public static bool Antialiasing(CommandLine options, PlayerSettings settings) =>
-        !options.NoMsaa && settings.AntialiasingWanted;
+    /// <summary>Multisampling is on unless --no-msaa, the stored setting, or (automatic) a window this size found too slow turns it off.</summary>
+    public static bool Antialiasing(CommandLine options, PlayerSettings settings, int width, int height) =>
+        !options.NoMsaa && settings.AntialiasingWantedAt(width, height);
 }
