@@ -18,7 +18,7 @@ internal static class Table
         int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
         string game = Option(args, "--game") ?? Path.Combine(AppContext.BaseDirectory, "candyfloss.dll");
         string? only = Option(args, "--only");
-        bool headless = !args.Contains("--window-only");
+        bool headless = !args.Contains("--window-only") && !args.Contains("--worst-only");
         bool window = !args.Contains("--no-window") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         string data = Directory.CreateTempSubdirectory("cf-table-").FullName;
         try
@@ -50,7 +50,9 @@ internal static class Table
                 Console.WriteLine("(no display: window rows left out)");
                 return;
             }
-            WindowRows(args, game, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
+            if (!args.Contains("--worst-only"))
+                WindowRows(args, game, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
+            WorstFrameRows(args, data, levels);
         }
         finally
         {
@@ -86,12 +88,21 @@ internal static class Table
         {
             var cost = Draw(data, level, WindowTable.Width, 1040, 300);
             Row($"drawn / empty, 4x MSAA, level {level}", $"{cost.SceneMilliseconds / cost.EmptyMilliseconds:F2}x ({cost.SceneMilliseconds:F2} / {cost.EmptyMilliseconds:F2} ms)", "<= 3x", cost.SceneMilliseconds / cost.EmptyMilliseconds <= 3);
-            Row($"worst drawn frame after the first, level {level}", $"{cost.WorstSteppedMilliseconds:F1} ms (at {cost.WorstSteppedAt:F2} s)", "<= 20 ms", cost.WorstSteppedMilliseconds <= 20);
         }
         var big = Draw(data, densest, 1920, 1080, 600);
         double fps = 1000 / big.SteppedMilliseconds, emptyFps = 1000 / Math.Max(big.EmptyMilliseconds, 1000.0 / 60);
         Row($"1920x1080, 4x MSAA, bot, {densest}", $"{fps:F1} fps (empty window {emptyFps:F1})", "60 where empty holds 60", fps >= Math.Min(60, emptyFps) - 0.5);
         Row("our renderer / raw raylib, same draw list", "not measured", "<= 1.05x", false);
+    }
+
+    // Every level drawn frame by frame to its panel (--worst-frames caps the frames, --hitches lists the long ones).
+    private static void WorstFrameRows(string[] args, string data, IReadOnlyList<string> levels)
+    {
+        int cap = Option(args, "--worst-frames") is string f ? int.Parse(f, C) : 1800;
+        Console.WriteLine();
+        var worst = WorstFrames.Block(data, levels, cap, args.Contains("--hitches"));
+        Console.WriteLine();
+        Row("worst drawn frame after the first (worst level)", $"{worst.Milliseconds:F1} ms ({worst.Level} at {worst.At:F2} s)", $"<= {WorstFrames.Limit} ms every level", worst.Milliseconds <= WorstFrames.Limit);
     }
 
     // A level played by the bot, stepped and drawn warmupFrames frames, then the scene drawn against a clear window.

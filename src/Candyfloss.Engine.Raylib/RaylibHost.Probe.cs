@@ -13,46 +13,28 @@ public sealed partial class RaylibHost
     /// </summary>
     public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30)
     {
-        var host = new RaylibHost(runtime, options);
-        if (!host.OpenWindow(place: false))
-            throw new InvalidOperationException("no window could be opened to measure drawing");
-        try
+        return InBenchWindow(runtime, options, host =>
         {
-            RlRaylib.SetTargetFPS(0);
-            host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
-            host.drawer.Load();
-            host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
             int mostPaint = 0, paint = 0;
-            double worst = 0;
-            float worstAt = 0;
+            var times = new FrameTimes();
             var stepped = Stopwatch.StartNew();
-            var frame = new Stopwatch();
-            for (int i = 0; i < warmupFrames; i++)
+            host.StepAndDraw(warmupFrames, times, () => false, stats =>
             {
-                frame.Restart();
-                host.FeedInput();
-                runtime.Step(ScreenshotFrameTime);
-                host.DrawFrame(null);
-                mostPaint = Math.Max(mostPaint, host.drawer.Stats.PaintUploads);
-                paint += host.drawer.Stats.PaintUploads;
-                // The first frame uploads everything once: a start-up cost, not a hitch.
-                if (i > 0 && frame.Elapsed.TotalMilliseconds > worst)
-                {
-                    worst = frame.Elapsed.TotalMilliseconds;
-                    worstAt = runtime.Time.Now;
-                }
-            }
+                mostPaint = Math.Max(mostPaint, stats.PaintUploads);
+                paint += stats.PaintUploads;
+            });
             double steppedMs = stepped.Elapsed.TotalMilliseconds / Math.Max(1, warmupFrames);
+            int worst = times.Worst;
             var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
                 RlRaylib.BeginDrawing();
-                host.drawer.Draw(runtime.Scene, screen, host.overlays.All);
+                host.drawer!.Draw(runtime.Scene, screen, host.overlays!.All);
                 RlRaylib.EndDrawing();
             }
             double scene = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            var stats = host.drawer.Stats;
+            var stats = host.drawer!.Stats;
             var clear = new Raylib_cs.Color(190, 215, 255, 255);
             clock.Restart();
             for (int i = 0; i < frames; i++)
@@ -62,7 +44,52 @@ public sealed partial class RaylibHost
                 RlRaylib.EndDrawing();
             }
             double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst, WorstSteppedAt = worstAt };
+            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst >= 0 ? times.Milliseconds(worst) : 0, WorstSteppedAt = worst >= 0 ? times.At(worst) : 0 };
+        });
+    }
+
+    /// <summary>
+    /// For benchmarks: opens the window and steps and draws the game frames of 1/60 s, as <see cref="MeasureDrawCost"/>
+    /// does before it times, until maxFrames or until done says so; each frame's time. Throws when no window opens.
+    /// </summary>
+    public static FrameTimes MeasureFrames(Runtime runtime, RaylibHostOptions options, int maxFrames, Func<bool> done)
+    {
+        return InBenchWindow(runtime, options, host =>
+        {
+            var times = new FrameTimes();
+            host.StepAndDraw(maxFrames, times, done, null);
+            return times;
+        });
+    }
+
+    // Frames of fixed game time, each fed, stepped and drawn in full, timed from input to present.
+    private void StepAndDraw(int maxFrames, FrameTimes times, Func<bool> done, Action<DrawStats>? drawn)
+    {
+        var frame = new Stopwatch();
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            frame.Restart();
+            FeedInput();
+            runtime.Step(ScreenshotFrameTime);
+            DrawFrame(null);
+            times.Add(frame.Elapsed.TotalMilliseconds, runtime.Time.Now);
+            drawn?.Invoke(drawer!.Stats);
+        }
+    }
+
+    // A window at the options' size, unthrottled, with the drawer and overlays loaded; all closed again after.
+    private static T InBenchWindow<T>(Runtime runtime, RaylibHostOptions options, Func<RaylibHost, T> measure)
+    {
+        var host = new RaylibHost(runtime, options);
+        if (!host.OpenWindow(place: false))
+            throw new InvalidOperationException("no window could be opened to measure drawing");
+        try
+        {
+            RlRaylib.SetTargetFPS(0);
+            host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
+            host.drawer.Load();
+            host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
+            return measure(host);
         }
         finally
         {

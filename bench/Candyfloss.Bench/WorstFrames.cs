@@ -1,0 +1,52 @@
+using System.Globalization;
+using Candyfloss;
+using Candyfloss.Engine.Raylib;
+
+namespace Candyfloss.Bench;
+
+/// <summary>
+/// The worst drawn frame of every level: the bot plays each from its start to its panel (or a cap of frames), stepped
+/// and drawn frame by frame at the bench's window size with 4× MSAA, one level at a time in this process. With
+/// --hitches it also lists every frame over the limit, with the game time it ended at.
+/// </summary>
+internal static class WorstFrames
+{
+    public const double Limit = 20;
+    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
+
+    /// <summary>One level's frames; a level's first frame uploads everything once and is left out of the worst.</summary>
+    public static FrameTimes Play(string data, string level, int maxFrames)
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", Path.Combine(data, "worst-" + level), "--level", level, "--autoplay", "--seed", "3"]), null, out var store);
+        using (store)
+        {
+            var bot = new Bot();
+            var options = new RaylibHostOptions { Width = WindowTable.Width, Height = WindowTable.Height, Antialiasing = true, ScriptedPointer = bot.Next, Errors = TextWriter.Null };
+            return RaylibHost.MeasureFrames(runtime, options, maxFrames, () => bot.Levels.Count > 0);
+        }
+    }
+
+    /// <summary>Prints a line per level and returns the worst frame over all of them (level, ms, game time).</summary>
+    public static (string Level, double Milliseconds, float At) Block(string data, IReadOnlyList<string> levels, int maxFrames, bool list)
+    {
+        Console.WriteLine(string.Create(C, $"{"level",-14} {"worst",7} {"at s",6} {"median",7} {"> 20",5} {"frames",6}   (worst drawn frame after the first, ms: bot, 4x MSAA, {WindowTable.Width}x{WindowTable.Height}, to the panel or {maxFrames} frames)"));
+        (string, double, float) worstOfAll = ("", 0, 0);
+        foreach (var level in levels)
+        {
+            var times = Play(data, level, maxFrames);
+            int worst = times.Worst;
+            double ms = worst >= 0 ? times.Milliseconds(worst) : 0;
+            float at = worst >= 0 ? times.At(worst) : 0;
+            Console.WriteLine(string.Create(C, $"{level,-14} {ms,7:F1} {at,6:F2} {times.Median,7:F1} {times.Over(Limit),5} {times.Count,6}"));
+            if (list)
+            {
+                for (int i = 1; i < times.Count; i++)
+                    if (times.Milliseconds(i) > Limit)
+                        Console.WriteLine(string.Create(C, $"    frame {i,5} at {times.At(i),6:F3} s: {times.Milliseconds(i),6:F1} ms"));
+            }
+            if (ms > worstOfAll.Item2)
+                worstOfAll = (level, ms, at);
+        }
+        return worstOfAll;
+    }
+}
