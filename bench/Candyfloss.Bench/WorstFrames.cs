@@ -35,14 +35,17 @@ internal static class WorstFrames
         {
             var times = Play(data, level, maxFrames);
             int worst = times.Worst;
-            double ms = worst >= 0 ? times.Milliseconds(worst) : 0;
-            float at = worst >= 0 ? times.At(worst) : 0;
+            double ms = worst >= 0 ? times[worst].Milliseconds : 0;
+            float at = worst >= 0 ? times[worst].At : 0;
             Console.WriteLine(string.Create(C, $"{level,-14} {ms,7:F1} {at,6:F2} {times.Median,7:F1} {times.Over(Limit),5} {times.Count,6}"));
             if (list)
             {
                 for (int i = 1; i < times.Count; i++)
-                    if (times.Milliseconds(i) > Limit)
-                        Console.WriteLine(string.Create(C, $"    frame {i,5} at {times.At(i),6:F3} s: {times.Milliseconds(i),6:F1} ms"));
+                {
+                    var t = times[i];
+                    if (t.Milliseconds > Limit)
+                        Console.WriteLine(string.Create(C, $"    frame {i,5} at {t.At,6:F3} s: {t.Milliseconds,6:F1} ms (step {t.StepMilliseconds:F1}, compiling {t.CompileMilliseconds:F1}, gc {t.Collections}, meshes {t.MeshUploads}, paint {t.PaintUploads})"));
+                }
             }
             if (ms > worstOfAll.Item2)
                 worstOfAll = (level, ms, at);

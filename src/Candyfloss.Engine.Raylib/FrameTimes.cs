@@ -1,19 +1,18 @@
 namespace Candyfloss.Engine.Raylib;
 
-/// <summary>Stepped and drawn frames of a benchmark run: each frame's wall-clock milliseconds and the game time at its end.</summary>
+/// <summary>
+/// Stepped and drawn frames of a benchmark run: each frame's wall-clock milliseconds, the game time at its end, and
+/// what may explain a long one (step time, compiling on this thread, collections, uploads).
+/// </summary>
 public sealed class FrameTimes
 {
-    private readonly List<double> milliseconds = new();
-    private readonly List<float> at = new();
+    private readonly List<FrameTime> frames = new();
 
     /// <summary>Frames recorded.</summary>
-    public int Count => milliseconds.Count;
+    public int Count => frames.Count;
 
-    /// <summary>Wall-clock milliseconds of frame i (step and draw).</summary>
-    public double Milliseconds(int i) => milliseconds[i];
-
-    /// <summary>Game time at the end of frame i, in seconds.</summary>
-    public float At(int i) => at[i];
+    /// <summary>Frame i.</summary>
+    public FrameTime this[int i] => frames[i];
 
     /// <summary>Index of the longest frame after the first (the first uploads everything once: start-up, not a hitch); -1 with fewer than two.</summary>
     public int Worst
@@ -21,8 +20,8 @@ public sealed class FrameTimes
         get
         {
             int worst = -1;
-            for (int i = 1; i < milliseconds.Count; i++)
-                if (worst < 0 || milliseconds[i] > milliseconds[worst])
+            for (int i = 1; i < frames.Count; i++)
+                if (worst < 0 || frames[i].Milliseconds > frames[worst].Milliseconds)
                     worst = i;
             return worst;
         }
@@ -33,27 +32,22 @@ public sealed class FrameTimes
     {
         get
         {
-            if (milliseconds.Count < 2)
+            if (frames.Count < 2)
                 return 0;
-            var sorted = milliseconds.GetRange(1, milliseconds.Count - 1);
-            sorted.Sort();
+            var sorted = frames.Skip(1).Select(f => f.Milliseconds).Order().ToList();
             return sorted[sorted.Count / 2];
         }
     }
 
     /// <summary>Frames after the first longer than the given milliseconds.</summary>
-    public int Over(double limit)
-    {
-        int n = 0;
-        for (int i = 1; i < milliseconds.Count; i++)
-            if (milliseconds[i] > limit)
-                n++;
-        return n;
-    }
+    public int Over(double limit) => frames.Skip(1).Count(f => f.Milliseconds > limit);
 
-    internal void Add(double ms, float time)
-    {
-        milliseconds.Add(ms);
-        at.Add(time);
-    }
+    internal void Add(in FrameTime frame) => frames.Add(frame);
 }
+
+/// <summary>
+/// One timed frame: wall-clock milliseconds in all and of the step, the game time at its end, milliseconds this thread
+/// spent compiling code, collections of the youngest generation, meshes and paint textures uploaded.
+/// </summary>
+public readonly record struct FrameTime(double Milliseconds, double StepMilliseconds, float At, double CompileMilliseconds,
+    int Collections, int MeshUploads, int PaintUploads);

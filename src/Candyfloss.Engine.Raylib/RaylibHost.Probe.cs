@@ -44,7 +44,7 @@ public sealed partial class RaylibHost
                 RlRaylib.EndDrawing();
             }
             double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst >= 0 ? times.Milliseconds(worst) : 0, WorstSteppedAt = worst >= 0 ? times.At(worst) : 0 };
+            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst >= 0 ? times[worst].Milliseconds : 0, WorstSteppedAt = worst >= 0 ? times[worst].At : 0 };
         });
     }
 
@@ -68,12 +68,18 @@ public sealed partial class RaylibHost
         var frame = new Stopwatch();
         for (int i = 0; i < maxFrames && !done(); i++)
         {
+            var compile0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            int gc0 = GC.CollectionCount(0);
             frame.Restart();
             FeedInput();
             runtime.Step(ScreenshotFrameTime);
+            double step = frame.Elapsed.TotalMilliseconds;
             DrawFrame(null);
-            times.Add(frame.Elapsed.TotalMilliseconds, runtime.Time.Now);
-            drawn?.Invoke(drawer!.Stats);
+            double ms = frame.Elapsed.TotalMilliseconds;
+            var stats = drawer!.Stats;
+            times.Add(new FrameTime(ms, step, runtime.Time.Now, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compile0).TotalMilliseconds,
+                GC.CollectionCount(0) - gc0, stats.Uploads, stats.PaintUploads));
+            drawn?.Invoke(stats);
         }
     }
 
