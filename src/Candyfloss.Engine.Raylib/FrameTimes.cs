@@ -27,16 +27,31 @@ public sealed class FrameTimes
         }
     }
 
-    /// <summary>Median milliseconds of the frames after the first (0 with fewer than two).</summary>
-    public double Median
+    /// <summary>Index of the frame after the first with the most processor time on the drawing thread; -1 with fewer than two.</summary>
+    public int Busiest
     {
         get
         {
-            if (frames.Count < 2)
-                return 0;
-            var sorted = frames.Skip(1).Select(f => f.Milliseconds).Order().ToList();
-            return sorted[sorted.Count / 2];
+            int busiest = -1;
+            for (int i = 1; i < frames.Count; i++)
+                if (busiest < 0 || frames[i].ThreadMilliseconds > frames[busiest].ThreadMilliseconds)
+                    busiest = i;
+            return busiest;
         }
+    }
+
+    /// <summary>Median milliseconds of the frames after the first (0 with fewer than two).</summary>
+    public double Median => MedianOf(f => f.Milliseconds);
+
+    /// <summary>Median processor milliseconds of the drawing thread over the frames after the first.</summary>
+    public double MedianThread => MedianOf(f => f.ThreadMilliseconds);
+
+    private double MedianOf(Func<FrameTime, double> value)
+    {
+        if (frames.Count < 2)
+            return 0;
+        var sorted = frames.Skip(1).Select(value).Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     /// <summary>Frames after the first longer than the given milliseconds.</summary>
@@ -46,8 +61,9 @@ public sealed class FrameTimes
 }
 
 /// <summary>
-/// One timed frame: wall-clock milliseconds in all and of the step, the game time at its end, milliseconds this thread
-/// spent compiling code, collections of the youngest generation, meshes and paint textures uploaded.
+/// One timed frame: wall-clock milliseconds in all and of the step, the game time at its end, processor milliseconds
+/// of this thread (the driver builds its code here, while its drawing threads and a busy machine only add wall time),
+/// milliseconds it spent compiling code, collections of the youngest generation, meshes and paint textures uploaded.
 /// </summary>
-public readonly record struct FrameTime(double Milliseconds, double StepMilliseconds, float At, double CompileMilliseconds,
-    int Collections, int MeshUploads, int PaintUploads);
+public readonly record struct FrameTime(double Milliseconds, double StepMilliseconds, float At, double ThreadMilliseconds,
+    double CompileMilliseconds, int Collections, int MeshUploads, int PaintUploads);

@@ -70,6 +70,7 @@ public sealed partial class RaylibHost
         {
             var compile0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             int gc0 = GC.CollectionCount(0);
+            double cpu0 = ThreadCpuMilliseconds();
             frame.Restart();
             FeedInput();
             runtime.Step(ScreenshotFrameTime);
@@ -77,10 +78,29 @@ public sealed partial class RaylibHost
             DrawFrame(null);
             double ms = frame.Elapsed.TotalMilliseconds;
             var stats = drawer!.Stats;
-            times.Add(new FrameTime(ms, step, runtime.Time.Now, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compile0).TotalMilliseconds,
+            times.Add(new FrameTime(ms, step, runtime.Time.Now, ThreadCpuMilliseconds() - cpu0, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compile0).TotalMilliseconds,
                 GC.CollectionCount(0) - gc0, stats.Uploads, stats.PaintUploads));
             drawn?.Invoke(stats);
         }
+    }
+
+    // Processor time of the calling thread; 0 where the clock is not there to read.
+    private static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0)
+            return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     // A window at the options' size, unthrottled, with the drawer and overlays loaded; all closed again after.
