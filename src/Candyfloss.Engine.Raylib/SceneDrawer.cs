@@ -198,6 +198,8 @@ internal sealed class SceneDrawer : IDisposable
             foreach (var o in overlays)
                 o.Warm(view);
         }
+        foreach (var o in overlays)
+            o.WarmScene(scene);
         RlRaylib.EndMode3D();
     }
 
