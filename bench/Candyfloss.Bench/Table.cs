@@ -98,7 +98,7 @@ internal static class Table
     // Every level drawn frame by frame to its panel (--worst-frames caps the frames, --hitches lists the long ones).
     private static void WorstFrameRows(string[] args, string data, IReadOnlyList<string> levels)
     {
-        int cap = Option(args, "--worst-frames") is string f ? int.Parse(f, C) : 1800;
+        int cap = Option(args, "--worst-frames") is string f ? int.Parse(f, C) : 600;
         Console.WriteLine();
         var worst = WorstFrames.Block(data, levels, cap, args.Contains("--hitches"));
         Console.WriteLine();
