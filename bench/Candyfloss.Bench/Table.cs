@@ -18,7 +18,7 @@ internal static class Table
         int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
         string game = Option(args, "--game") ?? Path.Combine(AppContext.BaseDirectory, "candyfloss.dll");
         string? only = Option(args, "--only");
-        bool headless = !args.Contains("--window-only");
+        bool headless = !args.Contains("--window-only") && !args.Contains("--worst-only");
         bool window = !args.Contains("--no-window") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         string data = Directory.CreateTempSubdirectory("cf-table-").FullName;
         try
@@ -50,7 +50,9 @@ internal static class Table
                 Console.WriteLine("(no display: window rows left out)");
                 return;
             }
-            WindowRows(args, game, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
+            if (!args.Contains("--worst-only"))
+                WindowRows(args, game, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
+            WorstFrameRows(args, data, levels);
         }
         finally
         {
@@ -84,7 +86,6 @@ internal static class Table
             var cost = Draw(data, level, WindowTable.Width, 1040, 300);
             Row($"drawn / empty, 4x MSAA, level {level}", $"{cost.SceneMilliseconds / cost.EmptyMilliseconds:F2}x ({cost.SceneMilliseconds:F2} / {cost.EmptyMilliseconds:F2} ms)", "<= 3x", cost.SceneMilliseconds / cost.EmptyMilliseconds <= 3);
             Row($"  processor time, drawn / empty, level {level}", $"{cost.SceneCpuMilliseconds / cost.EmptyCpuMilliseconds:F2}x ({cost.SceneCpuMilliseconds:F2} / {cost.EmptyCpuMilliseconds:F2} ms)", "(less swayed by load)", true);
-            Row($"worst drawn frame after the first, level {level}", $"{cost.WorstSteppedMilliseconds:F1} ms (at {cost.WorstSteppedAt:F2} s)", "<= 20 ms", cost.WorstSteppedMilliseconds <= 20);
         }
         Row("our renderer / raw raylib, same draw list", "not measured", "<= 1.05x", false);
         if (args.Contains("--no-big"))
@@ -113,6 +114,16 @@ internal static class Table
         Row("title CPU / empty 60 fps window", $"{title.Game / title.Empty:F2}x ({title.Game:F0} / {title.Empty:F0} %)", "<= 1.2x", title.Game / title.Empty <= 1.2);
         var waiting = WindowTable.Cpu(game, ["--data-dir", Path.Combine(data, "cpu-level"), "--level", "1"]);
         Row("waiting for first press CPU / empty window", $"{waiting.Game / waiting.Empty:F2}x ({waiting.Game:F0} / {waiting.Empty:F0} %)", "<= 1.2x", waiting.Game / waiting.Empty <= 1.2);
+    }
+
+    // Every level drawn frame by frame to its panel (--worst-frames caps the frames, --hitches lists the long ones).
+    private static void WorstFrameRows(string[] args, string data, IReadOnlyList<string> levels)
+    {
+        int cap = Option(args, "--worst-frames") is string f ? int.Parse(f, C) : 600;
+        Console.WriteLine();
+        var worst = WorstFrames.Block(data, levels, cap, args.Contains("--hitches"));
+        Console.WriteLine();
+        Row("worst drawn frame after the first (worst level)", $"{worst.Milliseconds:F1} ms ({worst.Level} at {worst.At:F2} s)", $"<= {WorstFrames.Limit} ms every level", worst.Milliseconds <= WorstFrames.Limit);
     }
 
     // A level played by the bot, stepped and drawn warmupFrames frames, then the scene drawn against a clear window.

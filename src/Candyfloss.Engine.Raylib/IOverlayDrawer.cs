@@ -22,4 +22,9 @@ public interface IOverlayDrawer
     void Warm(in ViewInfo view)
     {
     }
+
+    /// <summary>Runs before a scene's first frame: prepares what the scene may show later (hidden panels included).</summary>
+    void WarmScene(Scene scene)
+    {
+    }
 }

@@ -13,10 +13,110 @@ public sealed partial class RaylibHost
     /// </summary>
     public static DrawCost MeasureDrawCost(Runtime runtime, RaylibHostOptions options, int frames, int warmupFrames = 30, bool lowered = false)
     {
+        return InBenchWindow(runtime, options, lowered, host =>
+        {
+            int mostPaint = 0, paint = 0;
+            var times = new FrameTimes();
+            var stepped = Stopwatch.StartNew();
+            host.StepAndDraw(warmupFrames, times, () => false, stats =>
+            {
+                mostPaint = Math.Max(mostPaint, stats.PaintUploads);
+                paint += stats.PaintUploads;
+            });
+            double steppedMs = stepped.Elapsed.TotalMilliseconds / Math.Max(1, warmupFrames);
+            int worst = times.Worst;
+            var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            var process = Process.GetCurrentProcess();
+            var cpu = process.TotalProcessorTime;
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                RlRaylib.BeginDrawing();
+                host.drawer!.Draw(runtime.Scene, screen, host.overlays!.All);
+                RlRaylib.EndDrawing();
+            }
+            double scene = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+            process.Refresh();
+            double sceneCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
+            cpu = process.TotalProcessorTime;
+            var stats = host.drawer!.Stats;
+            var clear = new Raylib_cs.Color(190, 215, 255, 255);
+            clock.Restart();
+            for (int i = 0; i < frames; i++)
+            {
+                RlRaylib.BeginDrawing();
+                RlRaylib.ClearBackground(clear);
+                RlRaylib.EndDrawing();
+            }
+            double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+            process.Refresh();
+            double emptyCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
+            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst >= 0 ? times[worst].Milliseconds : 0, WorstSteppedAt = worst >= 0 ? times[worst].At : 0, SceneCpuMilliseconds = sceneCpu, EmptyCpuMilliseconds = emptyCpu };
+        });
+    }
+
+    /// <summary>
+    /// For benchmarks: opens the window and steps and draws the game frames of 1/60 s, as <see cref="MeasureDrawCost"/>
+    /// does before it times, until maxFrames or until done says so; each frame's time. Throws when no window opens.
+    /// </summary>
+    public static FrameTimes MeasureFrames(Runtime runtime, RaylibHostOptions options, int maxFrames, Func<bool> done)
+    {
+        return InBenchWindow(runtime, options, false, host =>
+        {
+            var times = new FrameTimes();
+            host.StepAndDraw(maxFrames, times, done, null);
+            return times;
+        });
+    }
+
+    // Frames of fixed game time, each fed, stepped and drawn in full, timed from input to present.
+    private void StepAndDraw(int maxFrames, FrameTimes times, Func<bool> done, Action<DrawStats>? drawn)
+    {
+        var frame = new Stopwatch();
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            var compile0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            int gc0 = GC.CollectionCount(0);
+            double cpu0 = ThreadCpuMilliseconds();
+            frame.Restart();
+            FeedInput();
+            runtime.Step(ScreenshotFrameTime);
+            double step = frame.Elapsed.TotalMilliseconds;
+            DrawFrame(null);
+            double ms = frame.Elapsed.TotalMilliseconds;
+            var stats = drawer!.Stats;
+            times.Add(new FrameTime(ms, step, runtime.Time.Now, ThreadCpuMilliseconds() - cpu0, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compile0).TotalMilliseconds,
+                GC.CollectionCount(0) - gc0, stats.Uploads, stats.PaintUploads));
+            drawn?.Invoke(stats);
+        }
+    }
+
+    // Processor time of the calling thread; 0 where the clock is not there to read.
+    private static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0)
+            return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    // A window at the options' size, unthrottled, with the drawer and overlays loaded; all closed again after.
+    // Lowered: drawn single-sampled in a multisampled window, as the automatic anti-aliasing leaves it during play.
+    private static T InBenchWindow<T>(Runtime runtime, RaylibHostOptions options, bool lowered, Func<RaylibHost, T> measure)
+    {
         var host = new RaylibHost(runtime, options);
         if (host.OpenWindow(place: false) != null)
             throw new InvalidOperationException("no window could be opened to measure drawing");
-        // As the automatic anti-aliasing leaves a window it lowered during play.
         if (lowered && options.Antialiasing && !Multisampling.TryTurnOff())
             throw new InvalidOperationException("multisampling could not be turned off to measure a lowered window");
         try
@@ -30,54 +130,7 @@ public sealed partial class RaylibHost
             while (host.drawer.WarmNextOverlay(host.overlays.All, size))
             {
             }
-            int mostPaint = 0, paint = 0;
-            double worst = 0;
-            float worstAt = 0;
-            var stepped = Stopwatch.StartNew();
-            var frame = new Stopwatch();
-            for (int i = 0; i < warmupFrames; i++)
-            {
-                frame.Restart();
-                host.FeedInput();
-                runtime.Step(ScreenshotFrameTime);
-                host.DrawFrame(null);
-                mostPaint = Math.Max(mostPaint, host.drawer.Stats.PaintUploads);
-                paint += host.drawer.Stats.PaintUploads;
-                // The first frame uploads everything once: a start-up cost, not a hitch.
-                if (i > 0 && frame.Elapsed.TotalMilliseconds > worst)
-                {
-                    worst = frame.Elapsed.TotalMilliseconds;
-                    worstAt = runtime.Time.Now;
-                }
-            }
-            double steppedMs = stepped.Elapsed.TotalMilliseconds / Math.Max(1, warmupFrames);
-            var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
-            var process = Process.GetCurrentProcess();
-            var cpu = process.TotalProcessorTime;
-            var clock = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                RlRaylib.BeginDrawing();
-                host.drawer.Draw(runtime.Scene, screen, host.overlays.All);
-                RlRaylib.EndDrawing();
-            }
-            double scene = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            process.Refresh();
-            double sceneCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
-            cpu = process.TotalProcessorTime;
-            var stats = host.drawer.Stats;
-            var clear = new Raylib_cs.Color(190, 215, 255, 255);
-            clock.Restart();
-            for (int i = 0; i < frames; i++)
-            {
-                RlRaylib.BeginDrawing();
-                RlRaylib.ClearBackground(clear);
-                RlRaylib.EndDrawing();
-            }
-            double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            process.Refresh();
-            double emptyCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
-            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst, WorstSteppedAt = worstAt, SceneCpuMilliseconds = sceneCpu, EmptyCpuMilliseconds = emptyCpu };
+            return measure(host);
         }
         finally
         {

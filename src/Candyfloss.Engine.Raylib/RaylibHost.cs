@@ -29,6 +29,7 @@ public sealed partial class RaylibHost
     private bool screenshotRequested;
     private bool quitRequested;
     private bool idle;
+    private int frameRate;
     private bool resumed;
     private bool playbackOver;
     private float frameTimeCarry;
@@ -116,6 +117,7 @@ public sealed partial class RaylibHost
     private int RunInteractive()
     {
         RlRaylib.SetTargetFPS(options.TargetFps);
+        frameRate = options.TargetFps;
         while (!quitRequested && !runtime.QuitRequested && !RlRaylib.WindowShouldClose())
         {
             HandleKeys();
@@ -362,15 +364,19 @@ public sealed partial class RaylibHost
     }
 
     /// <summary>
-    /// A paused or minimised window needs few frames: the picture is still, only the panel reacts. So does a scene
-    /// that only waits for the player (the title, a level before its first press), where little moves.
+    /// A paused or minimised window needs few frames: the picture is still, only the panel reacts. A scene that only
+    /// waits for the player (the title, a level before its first press) needs fewer than play: what moves there is
+    /// slow (a swinging sign, a bobbing hand), and each presented frame costs about what an empty window's does.
     /// </summary>
     private void UpdateFrameRate()
     {
-        bool now = paused || RlRaylib.IsWindowMinimized() || runtime.Scene?.Waiting == true;
-        if (now == idle)
+        int rate = paused || RlRaylib.IsWindowMinimized() ? options.IdleFps
+            : runtime.Scene?.Waiting == true ? options.WaitingFps
+            : options.TargetFps;
+        if (rate == frameRate)
             return;
-        idle = now;
-        RlRaylib.SetTargetFPS(idle ? options.IdleFps : options.TargetFps);
+        frameRate = rate;
+        idle = rate != options.TargetFps;
+        RlRaylib.SetTargetFPS(rate);
     }
 }

@@ -54,8 +54,11 @@ public sealed class RaylibHostOptions
     /// <summary>Frame rate cap of the interactive window.</summary>
     public int TargetFps { get; set; } = 60;
 
-    /// <summary>Frame rate cap while paused or minimised, and while the scene only waits for the player.</summary>
+    /// <summary>Frame rate cap while paused or minimised.</summary>
     public int IdleFps { get; set; } = 30;
+
+    /// <summary>Frame rate cap while the scene only waits for the player (the title, a level before its first press).</summary>
+    public int WaitingFps { get; set; } = 20;
 
     /// <summary>
     /// When set, the content folder is reloaded as its files are saved (polled between frames; a reload ends a pause),

@@ -47,7 +47,7 @@ internal sealed class SceneDrawer : IDisposable
         if (scene != null && scene != warmedScene)
         {
             warmedScene = scene;
-            Warm(scene, camera, screen);
+            Warm(scene, camera, screen, overlays);
         }
         // A scene that only waits shows its first frame first: the overlays it does not draw yet warm on the next
         // one, still before play.
@@ -204,7 +204,7 @@ internal sealed class SceneDrawer : IDisposable
     /// renderer builds its code for a shader and state on first use (tens of milliseconds), which would otherwise
     /// fall into play.
     /// </summary>
-    private void Warm(Scene scene, Camera? camera, Vector2 screen)
+    private void Warm(Scene scene, Camera? camera, Vector2 screen, IReadOnlyList<IOverlayDrawer> overlays)
     {
         var view = ViewOf(camera, screen);
         BeginWarm(view);
@@ -216,6 +216,8 @@ internal sealed class SceneDrawer : IDisposable
             if (!warmed.Contains(program) && !WarmProgram(program, uniforms))
                 break;
         }
+        foreach (var o in overlays)
+            o.WarmScene(scene);
         RlRaylib.EndMode3D();
     }
 

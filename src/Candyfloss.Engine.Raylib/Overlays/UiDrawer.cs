@@ -38,9 +38,23 @@ public sealed partial class UiDrawer : IOverlayDrawer, IDisposable
     {
     }
 
+    /// <summary>Has every picture the scene's images name painted ahead, those of hidden panels too.</summary>
+    public void WarmScene(Scene scene)
+    {
+        var images = new List<UiImage>();
+        foreach (var root in scene.Roots)
+        {
+            images.Clear();
+            root.GetComponentsInChildren(images, includeInactive: true);
+            foreach (var image in images)
+                sprites.PaintAhead(image.sprite);
+        }
+    }
+
     /// <summary>Lays out the canvases for this screen and draws their widgets in order.</summary>
     public void Draw2D(Scene scene, Vector2 screenSize)
     {
+        sprites.UploadAhead();
         LastDrawn = 0;
         var widgets = scene.Widgets;
         if (widgets.Canvases.Count == 0)

@@ -19,6 +19,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Lazy<PaintedSprite>> painted = new(StringComparer.Ordinal);
+    private readonly List<string> ahead = new();
     private readonly GameLog log;
 
     /// <summary>Creates an atlas that reports unknown names to the log and starts painting the known sprites.</summary>
@@ -36,6 +37,40 @@ public sealed class SpriteAtlas : IDisposable
             foreach (var p in all)
                 _ = p.Value;
         });
+    }
+
+    /// <summary>
+    /// Paints a sprite a scene may show on the worker (variants too) and uploads it in a later frame, one a frame,
+    /// so its first showing costs nothing: an outline takes longer to paint than a frame lasts.
+    /// </summary>
+    public void PaintAhead(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || sprites.ContainsKey(name) || ahead.Contains(name))
+            return;
+        if (!painted.TryGetValue(name, out var p))
+        {
+            string n = name;
+            p = new Lazy<PaintedSprite>(() => PaintedSprite.Paint(n, TextureSize), LazyThreadSafetyMode.ExecutionAndPublication);
+            painted[n] = p;
+            Task.Run(() => _ = p.Value);
+        }
+        ahead.Add(name);
+    }
+
+    /// <summary>Uploads one sprite painted ahead whose painting is done, if there is one.</summary>
+    public void UploadAhead()
+    {
+        for (int i = 0; i < ahead.Count; i++)
+        {
+            string name = ahead[i];
+            if (painted.TryGetValue(name, out var p) && !p.IsValueCreated)
+                continue;
+            ahead.RemoveAt(i);
+            // An unknown name is reported when it is drawn, not before.
+            if (!sprites.ContainsKey(name) && (p == null || p.Value.Rgba != null))
+                Get(name);
+            return;
+        }
     }
 
     /// <summary>Every sprite name that paints a picture of its own (the "-outline" and "-silhouette" variants aside).</summary>
@@ -78,6 +113,7 @@ public sealed class SpriteAtlas : IDisposable
             if (s != null)
                 RlRaylib.UnloadTexture(s.Texture);
         sprites.Clear();
+        ahead.Clear();
         Uploaded = 0;
     }
 }

@@ -100,6 +100,21 @@ public sealed partial class UIManager
             percentage.text = PercentText(fill);
     }
 
+    // The hidden topping panel gets its pictures at the start: a window paints them before the win needs them
+    // (an outline takes longer to paint than a frame lasts).
+    private void ShowNextToppingPictures()
+    {
+        if (toppings == null || toppings.unlockInterval <= 0)
+            return;
+        var (index, _) = toppings.Progress(GetLevelFakeNumber());
+        if (index >= toppings.toppings.Count)
+            return;
+        var topping = toppings.toppings[index];
+        SetSprite(0, topping.image);
+        SetSprite(1, topping.outline);
+        SetSprite(2, topping.background);
+    }
+
     private void SetSprite(int index, string sprite)
     {
         if (index < images.Count && images[index].IsAlive())

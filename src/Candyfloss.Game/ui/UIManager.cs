@@ -114,6 +114,7 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
         if (!useUI)
             return;
         SetLevelNumber();
+        ShowNextToppingPictures();
         var levels = GameLevelsController.Instance;
         if (levels != null && levels.GetGameMode() == GameLevelsController.GameMode.Choices)
         {

@@ -49,6 +49,22 @@ public sealed class ToppingTests
         Assert.Equal(unlocks ? "Unlocked" : "Idle", f.Find("Win Topping").GetComponent<Animator>()!.CurrentStateName);
     }
 
+    // The hidden panel holds the pictures the win will show from the first frame, so a window can paint them ahead.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 1)]
+    [InlineData(15, 3)]
+    public void The_hidden_topping_panel_has_the_next_toppings_pictures_from_the_start(int completed, int topping)
+    {
+        var f = new UiFixture(completed);
+        f.Ui.toppings = UiFixture.Toppings(4, 4);
+        f.Game.StepFrame();
+        Assert.False(f.Shown("Win Topping"));
+        Assert.Equal("image" + topping, f.Ui.images[0].sprite);
+        Assert.Equal("outline" + topping, f.Ui.images[1].sprite);
+        Assert.Equal("back" + topping, f.Ui.images[2].sprite);
+    }
+
     [Fact]
     public void The_fill_climbs_over_half_a_second_and_the_figure_follows_it()
     {
