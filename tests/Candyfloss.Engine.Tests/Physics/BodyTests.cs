@@ -1,5 +1,6 @@
 using System.Numerics;
 using Candyfloss.Engine;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Candyfloss.Engine.Tests.Physics;
@@ -61,6 +62,39 @@ public sealed class BodyTests
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void A_shrinking_convex_mesh_keeps_its_hull_and_its_bounds_follow_the_scale_until_the_mesh_changes()
+    {
+        using var s = new PhysicsScene();
+        var o = s.Add("Piece", Vector3.Zero);
+        var mc = o.AddComponent<MeshCollider>();
+        mc.sharedMesh = new Mesh { Vertices = Cube(0.5f) };
+        mc.convex = true;
+        s.Game.StepFrames(1);
+        var first = mc.shape;
+
+        RigidBodyShape? scaled = null;
+        for (int i = 1; i <= 5; i++)
+        {
+            float k = 1f - i * 0.15f;
+            o.Transform.LocalScale = new Vector3(k, 2f * k, k);
+            s.Game.StepFrames(1);
+            var now = mc.shape;
+            var wrapped = Assert.IsType<TransformedShape>(now);
+            Assert.Same(first, wrapped.OriginalShape);
+            if (scaled != null)
+                Assert.Same(scaled, now);
+            scaled = now;
+            var size = mc.bounds.Size;
+            Assert.True(Vector3.Distance(size, new Vector3(k, 2f * k, k)) < 0.05f, $"step {i}: {size}");
+        }
+
+        mc.sharedMesh = new Mesh { Vertices = Cube(1f) };
+        s.Game.StepFrames(1);
+        Assert.IsType<PointCloudShape>(mc.shape);
+        Assert.True(Vector3.Distance(mc.bounds.Size, new Vector3(0.5f, 1f, 0.5f)) < 0.05f, $"{mc.bounds.Size}");
     }
 
     [Fact]
