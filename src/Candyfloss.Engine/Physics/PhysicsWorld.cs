@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> rigidbodies = new();
     private readonly Dictionary<ulong, Collider> owners = new();
     private readonly List<Collider> scratch = new();
+    private readonly List<RigidBody> spareBodies = new();
     private readonly uint[] collides = new uint[32];
     private readonly PairGate gate;
     private World? jitter;
@@ -104,7 +105,7 @@ public sealed partial class PhysicsWorld
         if (rb.body != null)
             return;
         rb.world = this;
-        var b = World.CreateRigidBody();
+        var b = TakeBody();
         restingTime = b.DeactivationTime;
         rb.body = b;
         b.Tag = rb;
@@ -150,7 +151,7 @@ public sealed partial class PhysicsWorld
             if (c.attached == rb)
                 Home(c, Collider.FindRigidbody(c.Transform, registeredOnly: true));
         }
-        World.Remove(b);
+        Retire(b);
     }
 
     /// <summary>Takes in an object tree that survived a scene load (its old world was cleared).</summary>
@@ -180,6 +181,7 @@ public sealed partial class PhysicsWorld
             c.world = null;
             c.attached = null;
             c.shape = null;
+            c.spareShape = null;
             c.body = null;
             c.ownBody = null;
         }
@@ -192,6 +194,7 @@ public sealed partial class PhysicsWorld
         rigidbodies.Clear();
         owners.Clear();
         ClearContacts();
+        spareBodies.Clear();
         jitter?.Dispose();
         jitter = null;
         ClearJoints();
@@ -202,7 +205,11 @@ public sealed partial class PhysicsWorld
     {
         Detach(c);
         c.attached = rb;
-        c.shape = c.CreateShape(c.shapeScale);
+        c.shape = c.spareShape != null && c.spareShape.RigidBody == null && c.builtScale == c.shapeScale && !c.FieldsChanged()
+            ? c.spareShape
+            : c.CreateShape(c.shapeScale);
+        c.spareShape = null;
+        c.builtScale = c.shapeScale;
         if (c.shape == null)
             return;
         RigidBody target;
@@ -210,7 +217,7 @@ public sealed partial class PhysicsWorld
             target = rb.body!;
         else
         {
-            target = World.CreateRigidBody();
+            target = TakeBody();
             target.Tag = c;
             target.Position = PhysicsMath.ToJitter(c.Transform.Position);
             target.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
@@ -245,7 +252,8 @@ public sealed partial class PhysicsWorld
             }
         }
         if (c.ownBody != null)
-            World.Remove(c.ownBody);
+            Retire(c.ownBody);
+        c.spareShape = c.shape;
         c.ownBody = null;
         c.body = null;
         c.shape = null;
@@ -257,6 +265,7 @@ public sealed partial class PhysicsWorld
         c.shapeScale = scale;
         if (c.shape != null && c.body != null && c.TryResize(c.shape, scale))
         {
+            c.builtScale = scale;
             World.DynamicTree.Update(c.shape);
             if (c.ownBody == null && c.attached != null)
                 c.attached.massDirty = true;
