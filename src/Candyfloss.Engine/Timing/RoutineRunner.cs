@@ -10,9 +10,26 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
 
     public int Count => routines.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Begin(new Routine(owner, body));
+
+    /// <summary>
+    /// Starts a body again on an old handle of the same owner (stopping it first). While the list still holds the
+    /// old one (it ended this frame) a new handle is made, so the new run comes after those already running.
+    /// </summary>
+    public Routine Restart(Routine? previous, Component owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        if (previous == null || previous.Owner != owner)
+            return Start(owner, body);
+        previous.Stop();
+        if (previous.Listed)
+            return Start(owner, body);
+        previous.Renew(body);
+        return Begin(previous);
+    }
+
+    private Routine Begin(Routine r)
+    {
+        var owner = r.Owner;
         if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy || owner.SceneObject.Stopped)
         {
             // As elsewhere in component engines: an inactive object cannot run routines.
@@ -20,6 +37,7 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
             return r;
         }
         routines.Add(r);
+        r.Listed = true;
         Advance(r);
         return r;
     }
@@ -48,13 +66,21 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
     {
         stepStamp++;
         Run(fixedPhase: false);
-        routines.RemoveAll(static r => r.IsDone);
+        routines.RemoveAll(static r =>
+        {
+            if (r.IsDone)
+                r.Listed = false;
+            return r.IsDone;
+        });
     }
 
     public void Clear()
     {
         foreach (var r in routines)
+        {
             r.Stop();
+            r.Listed = false;
+        }
         routines.Clear();
     }
 
