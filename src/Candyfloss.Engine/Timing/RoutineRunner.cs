@@ -7,14 +7,16 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
 {
     private readonly List<Routine> routines = new();
     private long stepStamp;
+    private bool passing;
 
     public int Count => routines.Count;
 
     public Routine Start(Component owner, IEnumerator body) => Begin(new Routine(owner, body));
 
     /// <summary>
-    /// Starts a body again on an old handle of the same owner (stopping it first). While the list still holds the
-    /// old one (it ended this frame) a new handle is made, so the new run comes after those already running.
+    /// Starts a body again on an old handle of the same owner (stopping it first); like a new routine, it runs after
+    /// those already running. Restarted from inside a routine pass while the list still holds it, it gets a new
+    /// handle (the pass walks the list by index).
     /// </summary>
     public Routine Restart(Routine? previous, Component owner, IEnumerator body)
     {
@@ -22,7 +24,12 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
             return Start(owner, body);
         previous.Stop();
         if (previous.Listed)
-            return Start(owner, body);
+        {
+            if (passing)
+                return Start(owner, body);
+            routines.Remove(previous);
+            previous.Listed = false;
+        }
         previous.Renew(body);
         return Begin(previous);
     }
@@ -88,12 +95,20 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
     {
         // Routines started during this pass have already run to their first wait: the stamp keeps them from stepping twice.
         int count = routines.Count;
-        for (int i = 0; i < count; i++)
+        passing = true;
+        try
         {
-            var r = routines[i];
-            if (r.IsDone || r.LastStep == stepStamp || !Ready(r, fixedPhase))
-                continue;
-            Advance(r);
+            for (int i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (r.IsDone || r.LastStep == stepStamp || !Ready(r, fixedPhase))
+                    continue;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            passing = false;
         }
     }
 

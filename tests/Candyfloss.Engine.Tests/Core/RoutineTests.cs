@@ -105,12 +105,13 @@ public sealed class RoutineTests
         Assert.Same(first, again);
         Assert.False(again.IsDone);
         Assert.Equal(["c0", "b", "c1"], log);
-        // Stopped and restarted in one frame, the old run is still listed: a new handle keeps the order.
+        // Stopped and restarted in one frame, while the list still holds it: the same handle, moved behind the others.
         p.StopRoutine(again);
-        var fresh = p.RestartRoutine(again, Tick("d", log));
-        Assert.NotSame(again, fresh);
-        Assert.True(again.IsDone);
-        Assert.False(fresh.IsDone);
+        log.Clear();
+        var same = p.RestartRoutine(again, Tick("d", log));
+        f.Game.StepFrames(1);
+        Assert.Same(again, same);
+        Assert.Equal(["d0", "b", "d1"], log);
         Assert.False(other.IsDone);
 
         static IEnumerator Tick(string name, List<string> log)
