@@ -72,6 +72,10 @@ public sealed class Waterfall : Component
         {
             var copy = Spawn(objectToPool);
             copy.SetActive(false);
+            // Its body from the start, made as a first release would make it (on the sleeping copy, last), so no
+            // release allocates a component.
+            if (copy.GetComponent<Rigidbody>() == null)
+                copy.AddComponent<Rigidbody>();
             pooledObjects.Add(copy);
         }
     }
