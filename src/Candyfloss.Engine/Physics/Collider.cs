@@ -27,6 +27,9 @@ public abstract class Collider : Component
     // an object switched off and on again gets it back instead of a new one while scale and fields are unchanged.
     internal Vector3 builtScale;
     internal RigidBodyShape? spareShape;
+    // The transform's stamp and the world's body count of changes when the step last looked at this collider.
+    internal int seenStamp;
+    internal int seenEpoch = -1;
 
     /// <summary>The rigid body this collider moves with (on its object or the nearest ancestor), or null when static.</summary>
     public Rigidbody? attachedRigidbody => world != null ? (attached.IsAlive() ? attached : null) : FindRigidbody(Transform, registeredOnly: false);

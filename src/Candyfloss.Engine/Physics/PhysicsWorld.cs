@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     private World? jitter;
     private TimeSpan restingTime = TimeSpan.FromSeconds(1);
     private int nextSerial;
+    // Counts rigid bodies joining and leaving: a collider whose transform and this are as last seen needs no look.
+    private int bodyEpoch;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -83,6 +85,7 @@ public sealed partial class PhysicsWorld
             return;
         c.world = this;
         c.serial = ++nextSerial;
+        c.seenEpoch = -1;
         colliders.Add(c);
         c.lastMatrix = c.Transform.LocalToWorld;
         c.shapeScale = c.Transform.LossyScale;
@@ -105,6 +108,7 @@ public sealed partial class PhysicsWorld
         if (rb.body != null)
             return;
         rb.world = this;
+        bodyEpoch++;
         var b = TakeBody();
         restingTime = b.DeactivationTime;
         rb.body = b;
@@ -143,6 +147,7 @@ public sealed partial class PhysicsWorld
             return;
         rb.body = null;
         rb.world = null;
+        bodyEpoch++;
         rigidbodies.Remove(rb);
         // Its colliders fall back to static, or to a body further up.
         for (int i = 0; i < colliders.Count; i++)

@@ -98,6 +98,35 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Still_colliders_are_left_alone_yet_follow_a_moving_parent_a_new_size_and_a_body_added_above()
+    {
+        using var s = new PhysicsScene();
+        var holder = s.Add("Holder", Vector3.Zero);
+        var wall = s.Add("Wall", new Vector3(0f, 0f, 5f), holder.Transform);
+        var box = wall.AddComponent<BoxCollider>();
+        for (int i = 0; i < 10; i++)
+            s.Box("Still" + i, new Vector3(i * 3f, -5f, 0f), Vector3.One);
+        s.Game.StepFrames(2);
+        Assert.Equal(0, s.Physics.FollowedLastStep);
+
+        holder.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        s.Game.StepFrames(1);
+        Assert.Equal(1, s.Physics.FollowedLastStep);
+        Assert.True(Vector3.Distance(box.bounds.Center, new Vector3(2f, 0f, 5f)) < 1e-4f, $"{box.bounds.Center}");
+
+        box.size = new Vector3(4f, 1f, 1f);
+        s.Game.StepFrames(1);
+        Assert.Equal(1, s.Physics.FollowedLastStep);
+        Assert.True(MathF.Abs(box.bounds.Size.X - 4f) < 0.05f, $"{box.bounds.Size}");
+
+        holder.AddComponent<Rigidbody>().isKinematic = true;
+        s.Game.StepFrames(1);
+        Assert.Same(holder.GetComponent<Rigidbody>(), box.attachedRigidbody);
+        s.Game.StepFrames(1);
+        Assert.Equal(0, s.Physics.FollowedLastStep);
+    }
+
+    [Fact]
     public void Conversions_keep_the_numbers_and_rotate_alike()
     {
         var v = new Vector3(1.5f, -2f, 0.25f);
