@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld
         b.Orientation = PhysicsMath.ToJitter(rb.Transform.Rotation);
         rb.lastMatrix = rb.Transform.LocalToWorld;
         rb.builtKinematic = !rb.isKinematic;
+        rb.builtDrag = rb.builtAngularDrag = float.NaN;
         ApplySettings(rb);
         // Bodies further down a hierarchy come later, so writing poses back moves a parent before its children
         // (a ragdoll's limbs hang under its hips); otherwise the order of registration stands.
@@ -258,7 +259,8 @@ public sealed partial class PhysicsWorld
         }
         if (c.ownBody != null)
             Retire(c.ownBody);
-        c.spareShape = c.shape;
+        if (c.shape != null)
+            c.spareShape = c.shape;
         c.ownBody = null;
         c.body = null;
         c.shape = null;

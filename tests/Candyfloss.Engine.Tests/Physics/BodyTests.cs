@@ -127,6 +127,39 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void An_object_switched_off_and_on_gets_an_old_body_and_its_shape_back_and_falls_as_a_new_one_does()
+    {
+        using var pooled = new PhysicsScene();
+        var o = pooled.Box("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        var rb = o.AddComponent<Rigidbody>();
+        var box = o.GetComponent<BoxCollider>()!;
+        pooled.Game.StepFrames(10);
+        // Jitter2 numbers bodies and shapes from one rising count: a body numbered no higher was made before.
+        ulong made = Math.Max(rb.body!.RigidBodyId, box.shape!.ShapeId);
+        var shape = box.shape;
+        o.SetActive(false);
+        pooled.Game.StepFrames(3);
+        o.Transform.Position = new Vector3(0f, 10f, 0f);
+        o.Transform.Rotation = Quaternion.Identity;
+        o.SetActive(true);
+        rb.velocity = Vector3.Zero;
+        Assert.True(rb.body!.RigidBodyId <= made, $"body {rb.body.RigidBodyId} is new (last before: {made})");
+        Assert.Same(shape, box.shape);
+
+        using var fresh = new PhysicsScene();
+        var f = fresh.Box("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        var frb = f.AddComponent<Rigidbody>();
+        for (int i = 0; i < 30; i++)
+        {
+            pooled.Game.StepFrames(1);
+            fresh.Game.StepFrames(1);
+            Assert.Equal(f.Transform.Position, o.Transform.Position);
+            Assert.Equal(frb.velocity, rb.velocity);
+        }
+        Assert.True(o.Transform.Position.Y < 9f);
+    }
+
+    [Fact]
     public void Conversions_keep_the_numbers_and_rotate_alike()
     {
         var v = new Vector3(1.5f, -2f, 0.25f);
