@@ -51,8 +51,9 @@ public sealed partial class PhysicsWorld
             var p = rb.Transform.Position;
             if (kinematic)
                 rb.followVelocity = (p - PhysicsMath.ToNumerics(b.Position)) / dt;
-            // Moved by code: a teleport for dynamic bodies, the way kinematic ones always move.
-            b.Position = PhysicsMath.ToJitter(p);
+            // Moved by code: a teleport for dynamic bodies, the way kinematic ones always move. One setter call
+            // (see FollowColliders) refits and wakes once for the whole pose.
+            b.Data.Position = PhysicsMath.ToJitter(p);
             b.Orientation = PhysicsMath.ToJitter(rb.Transform.Rotation);
         }
     }
@@ -106,11 +107,10 @@ public sealed partial class PhysicsWorld
         var own = c.ownBody;
         if (own == null)
             return;
-        own.Position = PhysicsMath.ToJitter(c.Transform.Position);
+        // The position goes in raw and the orientation through its setter, which then refits the shapes (static
+        // ones too) and wakes what touches them once for the whole pose.
+        own.Data.Position = PhysicsMath.ToJitter(c.Transform.Position);
         own.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
-        // Jitter2 refits only moving proxies by itself.
-        if (own.MotionType == MotionType.Static && c.shape != null)
-            World.DynamicTree.Update(c.shape);
     }
 
     private void WriteBack()
