@@ -23,6 +23,13 @@ public abstract class Collider : Component
     internal bool trigger;
     internal Matrix4x4 lastMatrix;
     internal Vector3 shapeScale;
+    // The scale the shape was made or last resized for, and the shape kept from the last time it left a body:
+    // an object switched off and on again gets it back instead of a new one while scale and fields are unchanged.
+    internal Vector3 builtScale;
+    internal RigidBodyShape? spareShape;
+    // The transform's stamp and the world's body count of changes when the step last looked at this collider.
+    internal int seenStamp;
+    internal int seenEpoch = -1;
 
     /// <summary>The rigid body this collider moves with (on its object or the nearest ancestor), or null when static.</summary>
     public Rigidbody? attachedRigidbody => world != null ? (attached.IsAlive() ? attached : null) : FindRigidbody(Transform, registeredOnly: false);

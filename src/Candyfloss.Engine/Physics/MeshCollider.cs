@@ -23,8 +23,16 @@ public sealed class MeshCollider : Collider
     private Mesh? builtMesh;
     private int builtVersion = -1;
 
+    // The hull as first built and the scale it was built at: a new scale (pieces shrinking away) wraps it in a
+    // scaling instead of building the hull again every step.
+    private PointCloudShape? hull;
+    private Vector3 hullScale;
+
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
+        if (hull != null && !FieldsChanged() && HullScaling(scale) is { } scaling)
+            return new TransformedShape(hull, JVector.Zero, scaling);
+        hull = null;
         builtMesh = sharedMesh;
         builtVersion = sharedMesh?.Version ?? -1;
         var vertices = sharedMesh?.Vertices;
@@ -44,7 +52,9 @@ public sealed class MeshCollider : Collider
         {
             if (points.Length > MaxHullPoints)
                 points = [.. ShapeHelper.SampleHull(points, 2)];
-            return new PointCloudShape(points);
+            hull = new PointCloudShape(points);
+            hullScale = scale;
+            return hull;
         }
         catch (InvalidOperationException)
         {
@@ -55,7 +65,24 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    internal override bool TryResize(RigidBodyShape shape, Vector3 scale) => false;
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (hull == null || shape is not TransformedShape placed || placed.OriginalShape != hull || FieldsChanged() || HullScaling(scale) is not { } scaling)
+            return false;
+        placed.Transformation = scaling;
+        return true;
+    }
+
+    private static bool Flat(Vector3 v) => MathF.Abs(v.X) < 1e-6f || MathF.Abs(v.Y) < 1e-6f || MathF.Abs(v.Z) < 1e-6f;
+
+    // The scaling from the hull's build scale to this one; null when either is flat (a flat hull is a box instead).
+    private JMatrix? HullScaling(Vector3 scale)
+    {
+        if (Flat(hullScale) || Flat(scale))
+            return null;
+        var r = scale / hullScale;
+        return new JMatrix(r.X, 0f, 0f, 0f, r.Y, 0f, 0f, 0f, r.Z);
+    }
 
     internal override bool FieldsChanged() => sharedMesh != builtMesh || (sharedMesh?.Version ?? -1) != builtVersion;
 

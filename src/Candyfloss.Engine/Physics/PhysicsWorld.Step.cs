@@ -51,47 +51,66 @@ public sealed partial class PhysicsWorld
             var p = rb.Transform.Position;
             if (kinematic)
                 rb.followVelocity = (p - PhysicsMath.ToNumerics(b.Position)) / dt;
-            // Moved by code: a teleport for dynamic bodies, the way kinematic ones always move.
-            b.Position = PhysicsMath.ToJitter(p);
+            // Moved by code: a teleport for dynamic bodies, the way kinematic ones always move. One setter call
+            // (see FollowColliders) refits and wakes once for the whole pose.
+            b.Data.Position = PhysicsMath.ToJitter(p);
             b.Orientation = PhysicsMath.ToJitter(rb.Transform.Rotation);
         }
     }
 
+    /// <summary>Colliders the last step had to look at (the others stood still).</summary>
+    internal int FollowedLastStep { get; private set; }
+
     private void FollowColliders()
     {
+        int followed = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var rb = Collider.FindRigidbody(c.Transform, registeredOnly: true);
-            bool partOf = c.ownBody == null && c.body != null;
-            if (rb != c.attached || (rb != null && (rb.SceneObject == c.SceneObject) != partOf))
-            {
-                // Re-parented, or a rigid body came or went above it: same pairs, new body.
-                c.lastMatrix = c.Transform.LocalToWorld;
-                c.shapeScale = c.Transform.LossyScale;
-                Home(c, rb);
+            var t = c.Transform;
+            // Not moved, nothing above it changed, its own fields as built: nothing to do (most of a track).
+            if (t.Stamp == c.seenStamp && c.seenEpoch == bodyEpoch && !c.FieldsChanged())
                 continue;
-            }
-            var m = c.Transform.LocalToWorld;
-            bool moved = m != c.lastMatrix;
-            if (!moved && !c.FieldsChanged())
-                continue;
-            c.lastMatrix = m;
-            var scale = c.Transform.LossyScale;
-            if (scale != c.shapeScale || c.FieldsChanged() || c.shape == null)
-            {
-                Reshape(c, scale);
-                continue;
-            }
-            var own = c.ownBody;
-            if (own == null)
-                continue;
-            own.Position = PhysicsMath.ToJitter(c.Transform.Position);
-            own.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
-            // Jitter2 refits only moving proxies by itself.
-            if (own.MotionType == MotionType.Static && c.shape != null)
-                World.DynamicTree.Update(c.shape);
+            Follow(c);
+            followed++;
+            _ = t.LocalToWorld;
+            c.seenStamp = t.Stamp;
+            c.seenEpoch = bodyEpoch;
         }
+        FollowedLastStep = followed;
+    }
+
+    /// <summary>One collider whose transform, fields or rigid bodies may have changed: re-homed, resized or moved.</summary>
+    private void Follow(Collider c)
+    {
+        var rb = Collider.FindRigidbody(c.Transform, registeredOnly: true);
+        bool partOf = c.ownBody == null && c.body != null;
+        if (rb != c.attached || (rb != null && (rb.SceneObject == c.SceneObject) != partOf))
+        {
+            // Re-parented, or a rigid body came or went above it: same pairs, new body.
+            c.lastMatrix = c.Transform.LocalToWorld;
+            c.shapeScale = c.Transform.LossyScale;
+            Home(c, rb);
+            return;
+        }
+        var m = c.Transform.LocalToWorld;
+        bool moved = m != c.lastMatrix;
+        if (!moved && !c.FieldsChanged())
+            return;
+        c.lastMatrix = m;
+        var scale = c.Transform.LossyScale;
+        if (scale != c.shapeScale || c.FieldsChanged() || c.shape == null)
+        {
+            Reshape(c, scale);
+            return;
+        }
+        var own = c.ownBody;
+        if (own == null)
+            return;
+        // The position goes in raw and the orientation through its setter, which then refits the shapes (static
+        // ones too) and wakes what touches them once for the whole pose.
+        own.Data.Position = PhysicsMath.ToJitter(c.Transform.Position);
+        own.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
     }
 
     private void WriteBack()

@@ -16,11 +16,14 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> rigidbodies = new();
     private readonly Dictionary<ulong, Collider> owners = new();
     private readonly List<Collider> scratch = new();
+    private readonly List<RigidBody> spareBodies = new();
     private readonly uint[] collides = new uint[32];
     private readonly PairGate gate;
     private World? jitter;
     private TimeSpan restingTime = TimeSpan.FromSeconds(1);
     private int nextSerial;
+    // Counts rigid bodies joining and leaving: a collider whose transform and this are as last seen needs no look.
+    private int bodyEpoch;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -82,6 +85,7 @@ public sealed partial class PhysicsWorld
             return;
         c.world = this;
         c.serial = ++nextSerial;
+        c.seenEpoch = -1;
         colliders.Add(c);
         c.lastMatrix = c.Transform.LocalToWorld;
         c.shapeScale = c.Transform.LossyScale;
@@ -104,7 +108,8 @@ public sealed partial class PhysicsWorld
         if (rb.body != null)
             return;
         rb.world = this;
-        var b = World.CreateRigidBody();
+        bodyEpoch++;
+        var b = TakeBody();
         restingTime = b.DeactivationTime;
         rb.body = b;
         b.Tag = rb;
@@ -112,6 +117,7 @@ public sealed partial class PhysicsWorld
         b.Orientation = PhysicsMath.ToJitter(rb.Transform.Rotation);
         rb.lastMatrix = rb.Transform.LocalToWorld;
         rb.builtKinematic = !rb.isKinematic;
+        rb.builtDrag = rb.builtAngularDrag = float.NaN;
         ApplySettings(rb);
         // Bodies further down a hierarchy come later, so writing poses back moves a parent before its children
         // (a ragdoll's limbs hang under its hips); otherwise the order of registration stands.
@@ -142,6 +148,7 @@ public sealed partial class PhysicsWorld
             return;
         rb.body = null;
         rb.world = null;
+        bodyEpoch++;
         rigidbodies.Remove(rb);
         // Its colliders fall back to static, or to a body further up.
         for (int i = 0; i < colliders.Count; i++)
@@ -150,7 +157,7 @@ public sealed partial class PhysicsWorld
             if (c.attached == rb)
                 Home(c, Collider.FindRigidbody(c.Transform, registeredOnly: true));
         }
-        World.Remove(b);
+        Retire(b);
     }
 
     /// <summary>Takes in an object tree that survived a scene load (its old world was cleared).</summary>
@@ -180,6 +187,7 @@ public sealed partial class PhysicsWorld
             c.world = null;
             c.attached = null;
             c.shape = null;
+            c.spareShape = null;
             c.body = null;
             c.ownBody = null;
         }
@@ -192,6 +200,7 @@ public sealed partial class PhysicsWorld
         rigidbodies.Clear();
         owners.Clear();
         ClearContacts();
+        spareBodies.Clear();
         jitter?.Dispose();
         jitter = null;
         ClearJoints();
@@ -202,7 +211,11 @@ public sealed partial class PhysicsWorld
     {
         Detach(c);
         c.attached = rb;
-        c.shape = c.CreateShape(c.shapeScale);
+        c.shape = c.spareShape != null && c.spareShape.RigidBody == null && c.builtScale == c.shapeScale && !c.FieldsChanged()
+            ? c.spareShape
+            : c.CreateShape(c.shapeScale);
+        c.spareShape = null;
+        c.builtScale = c.shapeScale;
         if (c.shape == null)
             return;
         RigidBody target;
@@ -210,7 +223,7 @@ public sealed partial class PhysicsWorld
             target = rb.body!;
         else
         {
-            target = World.CreateRigidBody();
+            target = TakeBody();
             target.Tag = c;
             target.Position = PhysicsMath.ToJitter(c.Transform.Position);
             target.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
@@ -245,7 +258,9 @@ public sealed partial class PhysicsWorld
             }
         }
         if (c.ownBody != null)
-            World.Remove(c.ownBody);
+            Retire(c.ownBody);
+        if (c.shape != null)
+            c.spareShape = c.shape;
         c.ownBody = null;
         c.body = null;
         c.shape = null;
@@ -257,6 +272,7 @@ public sealed partial class PhysicsWorld
         c.shapeScale = scale;
         if (c.shape != null && c.body != null && c.TryResize(c.shape, scale))
         {
+            c.builtScale = scale;
             World.DynamicTree.Update(c.shape);
             if (c.ownBody == null && c.attached != null)
                 c.attached.massDirty = true;

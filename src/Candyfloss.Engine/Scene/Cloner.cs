@@ -48,7 +48,7 @@ internal static class Cloner
             copy.components.Add(cc);
             components[c] = cc;
         }
-        foreach (var child in src.Transform.Children)
+        foreach (var child in src.Transform.ChildList)
             if (!child.SceneObject.IsDestroyed)
                 CopyTree(child.SceneObject, t, objects, components);
         return copy;

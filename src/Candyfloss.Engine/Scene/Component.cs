@@ -160,6 +160,12 @@ public abstract class Component
     /// <summary>Starts a routine; it runs to its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine on the handle of one this component started before (stopping it if it still runs), so a
+    /// routine started again and again allocates no handle; a new handle when there is none.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator routine) => Scene.Routines.Restart(previous, this, routine);
+
     /// <summary>Stops one routine (no effect on a finished one).</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

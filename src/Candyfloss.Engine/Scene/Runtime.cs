@@ -26,7 +26,14 @@ public sealed class Runtime
     }
 
     /// <summary>The engine last created or stepped; for class-wide helpers that have no component to ask.</summary>
-    public static Runtime? Current { get; private set; }
+    public static Runtime? Current
+    {
+        get => current.TryGetTarget(out var r) ? r : null;
+        private set => current.SetTarget(value);
+    }
+
+    // Weak: an engine dropped whole (tools and tests run many in one process) is not kept alive by having run last.
+    private static readonly WeakReference<Runtime?> current = new(null);
 
     /// <summary>The game clock.</summary>
     public GameTime Time { get; } = new();

@@ -71,7 +71,7 @@ public sealed partial class Scene
             return null;
         if (o.Tag == tag)
             return o;
-        foreach (var c in o.Transform.Children)
+        foreach (var c in o.Transform.ChildList)
         {
             var f = FindTag(c.SceneObject, tag);
             if (f != null)
@@ -86,7 +86,7 @@ public sealed partial class Scene
             return;
         if (o.Tag == tag)
             results.Add(o);
-        foreach (var c in o.Transform.Children)
+        foreach (var c in o.Transform.ChildList)
             CollectTag(c.SceneObject, tag, results);
     }
 
@@ -96,7 +96,7 @@ public sealed partial class Scene
             return null;
         if (o.Name == name)
             return o;
-        foreach (var c in o.Transform.Children)
+        foreach (var c in o.Transform.ChildList)
         {
             var f = FindName(c.SceneObject, name);
             if (f != null)

@@ -190,7 +190,7 @@ public sealed partial class Scene
                 if ((cb & Callbacks.LateUpdate) != 0) lateUpdaters.Add(c);
                 if ((cb & Callbacks.FixedUpdate) != 0) fixedUpdaters.Add(c);
             }
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
             Reschedule(child.SceneObject);
     }
 }

@@ -138,7 +138,7 @@ public sealed partial class Scene
             Routines.StopAll(c);
             DelayedCalls.Cancel(c, null);
         }
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
             Stop(child.SceneObject);
     }
 
@@ -235,7 +235,7 @@ public sealed partial class Scene
     private void SetSceneRecursive(SceneObject o)
     {
         o.Scene = this;
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
             SetSceneRecursive(child.SceneObject);
     }
 

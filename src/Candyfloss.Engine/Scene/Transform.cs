@@ -14,6 +14,10 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    // Moves on each time the world pose goes stale: one who read the pose can tell it is unchanged without
+    // computing it again (the physics step skips colliders that stand still this way).
+    internal int Stamp { get; private set; }
+
     /// <summary>The scene object this transform belongs to.</summary>
     public SceneObject SceneObject { get; }
 
@@ -241,6 +245,7 @@ public sealed class Transform
         if (worldDirty)
             return;
         worldDirty = true;
+        Stamp++;
         for (int i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }

@@ -13,6 +13,9 @@ public sealed class Routine
         Stack.Push(body);
     }
 
+    // True while the runner's list holds this routine (a finished one leaves it at the end of the frame).
+    internal bool Listed { get; set; }
+
     internal Component Owner { get; }
 
     internal RoutineWaitKind Kind { get; set; }
@@ -28,7 +31,20 @@ public sealed class Routine
     /// <summary>True once the routine has finished or was stopped.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>Stops the routine; it never resumes.</summary>
+    /// <summary>Makes a finished or stopped routine new again, on another body.</summary>
+    internal void Renew(IEnumerator body)
+    {
+        Stack.Clear();
+        Condition = null;
+        Awaited = null;
+        IsDone = false;
+        Kind = RoutineWaitKind.Frame;
+        ResumeAt = 0;
+        LastStep = -1;
+        Stack.Push(body);
+    }
+
+    /// <summary>Stops the routine; it never resumes (unless started again through its handle).</summary>
     public void Stop()
     {
         IsDone = true;

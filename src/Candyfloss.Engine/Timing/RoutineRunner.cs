@@ -7,12 +7,36 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
 {
     private readonly List<Routine> routines = new();
     private long stepStamp;
+    private bool passing;
 
     public int Count => routines.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Begin(new Routine(owner, body));
+
+    /// <summary>
+    /// Starts a body again on an old handle of the same owner (stopping it first); like a new routine, it runs after
+    /// those already running. Restarted from inside a routine pass while the list still holds it, it gets a new
+    /// handle (the pass walks the list by index).
+    /// </summary>
+    public Routine Restart(Routine? previous, Component owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        if (previous == null || previous.Owner != owner)
+            return Start(owner, body);
+        previous.Stop();
+        if (previous.Listed)
+        {
+            if (passing)
+                return Start(owner, body);
+            routines.Remove(previous);
+            previous.Listed = false;
+        }
+        previous.Renew(body);
+        return Begin(previous);
+    }
+
+    private Routine Begin(Routine r)
+    {
+        var owner = r.Owner;
         if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy || owner.SceneObject.Stopped)
         {
             // As elsewhere in component engines: an inactive object cannot run routines.
@@ -20,6 +44,7 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
             return r;
         }
         routines.Add(r);
+        r.Listed = true;
         Advance(r);
         return r;
     }
@@ -48,13 +73,21 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
     {
         stepStamp++;
         Run(fixedPhase: false);
-        routines.RemoveAll(static r => r.IsDone);
+        routines.RemoveAll(static r =>
+        {
+            if (r.IsDone)
+                r.Listed = false;
+            return r.IsDone;
+        });
     }
 
     public void Clear()
     {
         foreach (var r in routines)
+        {
             r.Stop();
+            r.Listed = false;
+        }
         routines.Clear();
     }
 
@@ -62,12 +95,20 @@ internal sealed class RoutineRunner(GameTime time, GameLog log)
     {
         // Routines started during this pass have already run to their first wait: the stamp keeps them from stepping twice.
         int count = routines.Count;
-        for (int i = 0; i < count; i++)
+        passing = true;
+        try
         {
-            var r = routines[i];
-            if (r.IsDone || r.LastStep == stepStamp || !Ready(r, fixedPhase))
-                continue;
-            Advance(r);
+            for (int i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (r.IsDone || r.LastStep == stepStamp || !Ready(r, fixedPhase))
+                    continue;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            passing = false;
         }
     }
 

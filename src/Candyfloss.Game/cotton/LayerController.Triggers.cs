@@ -113,10 +113,21 @@ public sealed partial class LayerController
         if (!triggers.Contains(entered))
             triggers.Add(entered);
 
-        if (continuousHaptic != null)
-            StopRoutine(continuousHaptic);
         var haptics = HapticManager.Instance;
-        continuousHaptic = haptics != null ? StartRoutine(haptics.ContinuousHaptic()) : null;
+        if (haptics == null)
+        {
+            StopRoutine(continuousHaptic);
+            continuousHaptic = null;
+        }
+        else
+        {
+            // One pulse body and one handle serve every cloud.
+            if (pulse?.Manager != haptics)
+                pulse = new RepeatingPulse(haptics);
+            else
+                pulse.Reset();
+            continuousHaptic = RestartRoutine(continuousHaptic, pulse);
+        }
 
         var block = DecidingCollider(entered).GetComponent<CottonBlock>();
         if (!block.IsAlive())

@@ -79,6 +79,7 @@ public sealed partial class LayerController : SceneSingleton<LayerController>
     internal Routine? splashRoutine;
     internal bool allowTrigger = true;
     internal Routine? continuousHaptic;
+    private RepeatingPulse? pulse;
 
     // The layer lists are sized by the level; this many layers fit in all of them (at most ten).
     internal int capacity;

@@ -13,7 +13,14 @@ public sealed class Waterfall : Component
     /// The pool of copies. Class-wide: each spout that starts replaces it with its own copies, so spouts in one scene
     /// all draw from the list of the spout that started last.
     /// </summary>
-    public static List<SceneObject> pooledObjects = new();
+    public static List<SceneObject> pooledObjects
+    {
+        get => shared.Value ?? (shared.Value = new List<SceneObject>());
+        set => shared.Value = value;
+    }
+
+    // Held weakly (the spout that made the list keeps it): a dropped engine's copies are not kept alive by it.
+    private static readonly WeakSlot<List<SceneObject>> shared = new();
 
     /// <summary>The falling object; it must carry a <see cref="Topping"/>.</summary>
     public SceneObject? objectToPool;
@@ -35,6 +42,9 @@ public sealed class Waterfall : Component
 
     private float t;
 
+    // This spout's own pool, which keeps the shared list alive while the spout is.
+    private List<SceneObject>? ownPool;
+
     // Seconds each copy has been falling, by pool index; below 0 when it is not falling. Kept in an array rather
     // than a routine per release, so a release allocates no routine.
     private float[] falling = [];
@@ -52,7 +62,8 @@ public sealed class Waterfall : Component
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        pooledObjects = new List<SceneObject>();
+        ownPool = new List<SceneObject>();
+        pooledObjects = ownPool;
         falling = new float[Math.Max(0, amountToPool)];
         Array.Fill(falling, -1f);
         if (!objectToPool.IsAlive())
@@ -61,6 +72,10 @@ public sealed class Waterfall : Component
         {
             var copy = Spawn(objectToPool);
             copy.SetActive(false);
+            // Its body from the start, made as a first release would make it (on the sleeping copy, last), so no
+            // release allocates a component.
+            if (copy.GetComponent<Rigidbody>() == null)
+                copy.AddComponent<Rigidbody>();
             pooledObjects.Add(copy);
         }
     }

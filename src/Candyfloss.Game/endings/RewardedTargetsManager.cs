@@ -9,7 +9,7 @@ namespace Candyfloss.Game;
 /// </summary>
 public partial class RewardedTargetsManager : Component
 {
-    private static RewardedTargetsManager? instance;
+    private static readonly WeakSlot<RewardedTargetsManager> instance = new();
 
     /// <summary>The point total of the run.</summary>
     public int currentRewardsValue;
@@ -23,8 +23,8 @@ public partial class RewardedTargetsManager : Component
     /// <summary>The first instance; null while none is alive.</summary>
     public static RewardedTargetsManager? Instance
     {
-        get => CurrentInstance.Is(instance) ? instance : null;
-        protected set => instance = value;
+        get => instance.Value is { } live && CurrentInstance.Is(live) ? live : null;
+        protected set => instance.Value = value;
     }
 
     /// <summary>Adds value to the total and shows the new total.</summary>

@@ -21,7 +21,13 @@ public sealed class IDFA : Component
     }
 
     /// <summary>The surviving instance.</summary>
-    public static IDFA? instance;
+    public static IDFA? instance
+    {
+        get => slot.Value;
+        set => slot.Value = value;
+    }
+
+    private static readonly WeakSlot<IDFA> slot = new();
 
     /// <summary>Callback for the answer.</summary>
     public static Action<Status>? OnIDFAStatus;

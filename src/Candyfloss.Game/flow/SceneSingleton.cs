@@ -5,13 +5,13 @@ namespace Candyfloss.Game;
 /// <summary>Base of the controllers other code reaches through <see cref="Instance"/>: the newest instance wins.</summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
-    private static T? instance;
+    private static readonly WeakSlot<T> instance = new();
 
     /// <summary>The live instance, or null when there is none (a destroyed one reads as empty).</summary>
     public static T? Instance
     {
-        get => CurrentInstance.Is(instance) ? instance : null;
-        protected set => instance = value;
+        get => instance.Value is { } live && CurrentInstance.Is(live) ? live : null;
+        protected set => instance.Value = value;
     }
 
     /// <summary>
@@ -20,8 +20,9 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// </summary>
     protected override void OnCreated()
     {
-        if (CurrentInstance.Is(instance) && instance != this)
-            DestroyAndStop(instance.SceneObject);
-        instance = (T)this;
+        var old = instance.Value;
+        if (CurrentInstance.Is(old) && old != this)
+            DestroyAndStop(old.SceneObject);
+        instance.Value = (T)this;
     }
 }

@@ -16,7 +16,7 @@ public static class MouseHelper
     private static int lastFrame = -1;
 
     // The state belongs to one engine run: a new run (a new window or test) starts it afresh.
-    private static Runtime? owner;
+    private static readonly WeakSlot<Runtime> owner = new();
 
     /// <summary>Mouse position at the latest update, screen pixels.</summary>
     public static Vector2 MousePosition
@@ -69,9 +69,9 @@ public static class MouseHelper
         var runtime = Runtime.Current;
         if (runtime == null)
             return;
-        if (owner != runtime)
+        if (owner.Value != runtime)
         {
-            owner = runtime;
+            owner.Value = runtime;
             dragStartVector = new Vector2[ButtonCount];
             dragVector = new Vector2[ButtonCount];
             lastFrame = -1;

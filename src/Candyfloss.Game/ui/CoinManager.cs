@@ -20,7 +20,7 @@ public sealed partial class CoinManager : Component
     /// <summary>Played when coins are added.</summary>
     public AudioSource? coinSound;
 
-    private static CoinManager? instance;
+    private static readonly WeakSlot<CoinManager> instance = new();
 
     // The counters are refreshed every fixed step; the text is only rebuilt when the balance moves.
     private float shownCoins = float.NaN;
@@ -33,10 +33,12 @@ public sealed partial class CoinManager : Component
         {
             var scene = Runtime.Current?.Scene;
             // A manager of a scene that is no longer the active one (another engine, in tools and tests) is stale too.
-            if (instance.IsAlive() && (scene == null || instance.SceneObject.Scene == scene))
-                return instance;
-            instance = scene?.FindObjectOfType<CoinManager>();
-            return instance;
+            var live = instance.Value;
+            if (live.IsAlive() && (scene == null || live.SceneObject.Scene == scene))
+                return live;
+            live = scene?.FindObjectOfType<CoinManager>();
+            instance.Value = live;
+            return live;
         }
     }
 

@@ -87,6 +87,45 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_restarted_routine_keeps_its_handle_once_the_old_run_has_left_and_runs_after_those_already_running()
+    {
+        using var f = new EngineFixture();
+        var p = f.Add("h").AddComponent<Probe>();
+        var log = new List<string>();
+        var first = p.RestartRoutine(null, Tick("a", log));
+        var other = p.StartRoutine(Tick("b", log));
+        f.Game.StepFrames(1);
+        p.StopRoutine(first);
+        f.Game.StepFrames(1);
+        log.Clear();
+
+        var again = p.RestartRoutine(first, Tick("c", log));
+        f.Game.StepFrames(1);
+
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        Assert.Equal(["c0", "b", "c1"], log);
+        // Stopped and restarted in one frame, while the list still holds it: the same handle, moved behind the others.
+        p.StopRoutine(again);
+        log.Clear();
+        var same = p.RestartRoutine(again, Tick("d", log));
+        f.Game.StepFrames(1);
+        Assert.Same(again, same);
+        Assert.Equal(["d0", "b", "d1"], log);
+        Assert.False(other.IsDone);
+
+        static IEnumerator Tick(string name, List<string> log)
+        {
+            log.Add(name == "b" ? "b" : name + "0");
+            for (int i = 1; ; i++)
+            {
+                yield return null;
+                log.Add(name == "b" ? "b" : name + i);
+            }
+        }
+    }
+
+    [Fact]
     public void Deactivating_or_destroying_stops_routines()
     {
         using var f = new EngineFixture();

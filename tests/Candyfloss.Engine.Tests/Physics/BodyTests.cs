@@ -1,5 +1,6 @@
 using System.Numerics;
 using Candyfloss.Engine;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Candyfloss.Engine.Tests.Physics;
@@ -61,6 +62,101 @@ public sealed class BodyTests
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void A_shrinking_convex_mesh_keeps_its_hull_and_its_bounds_follow_the_scale_until_the_mesh_changes()
+    {
+        using var s = new PhysicsScene();
+        var o = s.Add("Piece", Vector3.Zero);
+        var mc = o.AddComponent<MeshCollider>();
+        mc.sharedMesh = new Mesh { Vertices = Cube(0.5f) };
+        mc.convex = true;
+        s.Game.StepFrames(1);
+        var first = mc.shape;
+
+        RigidBodyShape? scaled = null;
+        for (int i = 1; i <= 5; i++)
+        {
+            float k = 1f - i * 0.15f;
+            o.Transform.LocalScale = new Vector3(k, 2f * k, k);
+            s.Game.StepFrames(1);
+            var now = mc.shape;
+            var wrapped = Assert.IsType<TransformedShape>(now);
+            Assert.Same(first, wrapped.OriginalShape);
+            if (scaled != null)
+                Assert.Same(scaled, now);
+            scaled = now;
+            var size = mc.bounds.Size;
+            Assert.True(Vector3.Distance(size, new Vector3(k, 2f * k, k)) < 0.05f, $"step {i}: {size}");
+        }
+
+        mc.sharedMesh = new Mesh { Vertices = Cube(1f) };
+        s.Game.StepFrames(1);
+        Assert.IsType<PointCloudShape>(mc.shape);
+        Assert.True(Vector3.Distance(mc.bounds.Size, new Vector3(0.5f, 1f, 0.5f)) < 0.05f, $"{mc.bounds.Size}");
+    }
+
+    [Fact]
+    public void Still_colliders_are_left_alone_yet_follow_a_moving_parent_a_new_size_and_a_body_added_above()
+    {
+        using var s = new PhysicsScene();
+        var holder = s.Add("Holder", Vector3.Zero);
+        var wall = s.Add("Wall", new Vector3(0f, 0f, 5f), holder.Transform);
+        var box = wall.AddComponent<BoxCollider>();
+        for (int i = 0; i < 10; i++)
+            s.Box("Still" + i, new Vector3(i * 3f, -5f, 0f), Vector3.One);
+        s.Game.StepFrames(2);
+        Assert.Equal(0, s.Physics.FollowedLastStep);
+
+        holder.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        s.Game.StepFrames(1);
+        Assert.Equal(1, s.Physics.FollowedLastStep);
+        Assert.True(Vector3.Distance(box.bounds.Center, new Vector3(2f, 0f, 5f)) < 1e-4f, $"{box.bounds.Center}");
+
+        box.size = new Vector3(4f, 1f, 1f);
+        s.Game.StepFrames(1);
+        Assert.Equal(1, s.Physics.FollowedLastStep);
+        Assert.True(MathF.Abs(box.bounds.Size.X - 4f) < 0.05f, $"{box.bounds.Size}");
+
+        holder.AddComponent<Rigidbody>().isKinematic = true;
+        s.Game.StepFrames(1);
+        Assert.Same(holder.GetComponent<Rigidbody>(), box.attachedRigidbody);
+        s.Game.StepFrames(1);
+        Assert.Equal(0, s.Physics.FollowedLastStep);
+    }
+
+    [Fact]
+    public void An_object_switched_off_and_on_gets_an_old_body_and_its_shape_back_and_falls_as_a_new_one_does()
+    {
+        using var pooled = new PhysicsScene();
+        var o = pooled.Box("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        var rb = o.AddComponent<Rigidbody>();
+        var box = o.GetComponent<BoxCollider>()!;
+        pooled.Game.StepFrames(10);
+        // Jitter2 numbers bodies and shapes from one rising count: a body numbered no higher was made before.
+        ulong made = Math.Max(rb.body!.RigidBodyId, box.shape!.ShapeId);
+        var shape = box.shape;
+        o.SetActive(false);
+        pooled.Game.StepFrames(3);
+        o.Transform.Position = new Vector3(0f, 10f, 0f);
+        o.Transform.Rotation = Quaternion.Identity;
+        o.SetActive(true);
+        rb.velocity = Vector3.Zero;
+        Assert.True(rb.body!.RigidBodyId <= made, $"body {rb.body.RigidBodyId} is new (last before: {made})");
+        Assert.Same(shape, box.shape);
+
+        using var fresh = new PhysicsScene();
+        var f = fresh.Box("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        var frb = f.AddComponent<Rigidbody>();
+        for (int i = 0; i < 30; i++)
+        {
+            pooled.Game.StepFrames(1);
+            fresh.Game.StepFrames(1);
+            Assert.Equal(f.Transform.Position, o.Transform.Position);
+            Assert.Equal(frb.velocity, rb.velocity);
+        }
+        Assert.True(o.Transform.Position.Y < 9f);
     }
 
     [Fact]

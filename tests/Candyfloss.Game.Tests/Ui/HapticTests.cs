@@ -75,6 +75,25 @@ public sealed class HapticTests
     }
 
     [Fact]
+    public void The_repeating_pulse_started_over_on_its_old_handle_pulses_at_once_and_keeps_its_pace()
+    {
+        var f = new HapticFixture(withStick: true);
+        var pulse = f.Manager.ContinuousHaptic();
+        var routine = f.Host.RestartRoutine(null, pulse);
+        f.Game.StepSeconds(0.3f);
+        Assert.Equal(2, f.Plugin.Pulses);
+        f.Host.StopRoutine(routine);
+        f.Game.StepSeconds(0.1f);
+
+        pulse.Reset();
+        var again = f.Host.RestartRoutine(routine, pulse);
+        Assert.Same(routine, again);
+        Assert.Equal(3, f.Plugin.Pulses);
+        f.Game.StepSeconds(1f);
+        Assert.Equal(3 + 5, f.Plugin.Pulses);
+    }
+
+    [Fact]
     public void When_the_stick_stops_the_repeating_pulse_ends_at_its_next_pulse_time()
     {
         var f = new HapticFixture(withStick: true);
