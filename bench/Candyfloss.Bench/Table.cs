@@ -50,6 +50,11 @@ internal static class Table
                 Console.WriteLine("(no display: window rows left out)");
                 return;
             }
+            if (args.Contains("--raw-only"))
+            {
+                RawRows(args, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
+                return;
+            }
             WindowRows(args, game, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
         }
         finally
@@ -91,7 +96,19 @@ internal static class Table
         var big = Draw(data, densest, 1920, 1080, 600);
         double fps = 1000 / big.SteppedMilliseconds, emptyFps = 1000 / Math.Max(big.EmptyMilliseconds, 1000.0 / 60);
         Row($"1920x1080, 4x MSAA, bot, {densest}", $"{fps:F1} fps (empty window {emptyFps:F1})", "60 where empty holds 60", fps >= Math.Min(60, emptyFps) - 0.5);
-        Row("our renderer / raw raylib, same draw list", "not measured", "<= 1.05x", false);
+        RawRows(args, data, densest);
+    }
+
+    /// <summary>`--raw-only`: just these rows, for work on the drawer.</summary>
+    public static void RawRows(string[] args, string data, string densest)
+    {
+        int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
+        foreach (var level in new[] { "1", densest })
+        {
+            var raw = RawDraw.Measure(data, level, WindowTable.Width, 1040, 300, 120, rounds + 2, Option(args, "--raw-shots"));
+            Row($"our renderer / raw raylib, same draw list, level {level}", $"{raw.Ratio:F2}x, meshes alone {raw.MeshRatio:F2}x ({raw.Ours:F2} / {raw.Raw:F2} ms, empty {raw.Empty:F2}, {raw.Meshes} meshes)", "<= 1.05x", raw.Ratio <= 1.05);
+            Console.WriteLine(string.Create(C, $"  raw raylib with our shaders {raw.RawOwnShaders:F2} ms ({raw.Ours / raw.RawOwnShaders:F2}x of it is our drawer); handing over the draws: ours {raw.OursSubmit:F2} ms, raw {raw.RawSubmit:F2} ms"));
+        }
     }
 
     // A level played by the bot, stepped and drawn warmupFrames frames, then the scene drawn against a clear window.
