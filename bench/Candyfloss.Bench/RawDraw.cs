@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Candyfloss;
 using Candyfloss.Engine.Raylib;
 using Raylib_cs;
@@ -189,14 +190,17 @@ internal static class RawDraw
                     Rlgl.DisableBackfaceCulling();
                 culling = cull;
             }
+            // Our shaders take the material's colour as a uniform and leave colDiffuse white but for fading.
             var material = plain ?? item.Program.Material;
-            var c = item.Color;
+            var c = plain != null ? item.Color : Vector4.One;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
                 (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
                 (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
                 (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255),
                 (byte)Math.Clamp((int)(c.W * item.Alpha * 255f + 0.5f), 0, 255));
             RlRaylib.DrawMesh(item.Mesh, material, item.Transform);
+            if (plain == null)
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)255, (byte)255, (byte)255, (byte)255);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
