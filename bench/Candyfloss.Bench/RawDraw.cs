@@ -7,21 +7,36 @@ using RlRaylib = Raylib_cs.Raylib;
 
 namespace Candyfloss.Bench;
 
-/// <summary>Milliseconds per frame of one level: our drawer, plain raylib drawing the same list, and a clear-only frame.</summary>
+/// <summary>
+/// One level's frame drawn by our drawer, by plain raylib from the same list, and cleared only: medians over
+/// rounds, wall-clock milliseconds a frame, and ratios taken round by round.
+/// </summary>
 internal readonly record struct RawDrawCost(double Ours, double Raw, double Empty, int Meshes)
 {
-    /// <summary>Plain raylib drawing the list with each mesh's own program (uniforms as last set): our shaders without our drawer.</summary>
-    public double RawOwnShaders { get; init; }
-
-    /// <summary>Milliseconds a frame spends handing the draws over (before the present), ours and plain.</summary>
-    public double OursSubmit { get; init; }
-    public double RawSubmit { get; init; }
-
-    /// <summary>Our frame over the plain one.</summary>
-    public double Ratio => Ours / Raw;
+    /// <summary>Our frame over the plain one, wall clock.</summary>
+    public double Ratio { get; init; }
 
     /// <summary>The same with the clear and present of an empty frame taken off both sides.</summary>
-    public double MeshRatio => (Ours - Empty) / Math.Max(Raw - Empty, 1e-6);
+    public double MeshRatio { get; init; }
+
+    /// <summary>The two ratios in processor time of the whole process (the renderer's threads too).</summary>
+    public double CpuRatio { get; init; }
+    public double CpuMeshRatio { get; init; }
+
+    /// <summary>Processor milliseconds a frame, ours and plain.</summary>
+    public double OursCpu { get; init; }
+    public double RawCpu { get; init; }
+
+    /// <summary>
+    /// Plain raylib drawing the list with each mesh's own program (uniforms as our drawer last left them) over the
+    /// plain program, in processor time: what our shaders cost without our drawer.
+    /// </summary>
+    public double OwnShadersCpuRatio { get; init; }
+
+    /// <summary>Milliseconds a frame spends handing the draws over (before the present): ours, plain, plain with our shaders.</summary>
+    public double OursSubmit { get; init; }
+    public double RawSubmit { get; init; }
+    public double OwnShadersSubmit { get; init; }
 }
 
 /// <summary>
@@ -98,32 +113,31 @@ internal static class RawDraw
                 DrawRaw(list, material, Path.Combine(shots, $"raw-{level}.png"));
             }
             // A first turn of each is not counted: the renderer builds its code for the plain shader on first use.
-            var ours = new List<double>();
-            var raw = new List<double>();
-            var own = new List<double>();
-            var empty = new List<double>();
-            var oursSubmit = new List<double>();
-            var rawSubmit = new List<double>();
+            // Ratios are taken round by round, of turns drawn next to each other, so a machine whose load drifts
+            // between rounds still compares like with like.
+            var turns = new List<((double Total, double Submit, double Cpu) Ours, (double Total, double Submit, double Cpu) Raw, (double Total, double Submit, double Cpu) Own, (double Total, double Submit, double Cpu) Empty)>();
             for (int r = 0; r <= rounds; r++)
             {
                 var o = Frames(frames, () => DrawOurs(s));
                 var w = Frames(frames, () => DrawRaw(list, material));
                 var n = Frames(frames, () => DrawRaw(list, null));
                 var e = Frames(frames, () => DrawEmpty(list));
-                if (r == 0)
-                    continue;
-                ours.Add(o.Total);
-                raw.Add(w.Total);
-                own.Add(n.Total);
-                empty.Add(e.Total);
-                oursSubmit.Add(o.Submit);
-                rawSubmit.Add(w.Submit);
+                if (r > 0)
+                    turns.Add((o, w, n, e));
             }
-            return new RawDrawCost(Median(ours), Median(raw), Median(empty), list.Items.Count)
+            double M(Func<((double Total, double Submit, double Cpu) Ours, (double Total, double Submit, double Cpu) Raw, (double Total, double Submit, double Cpu) Own, (double Total, double Submit, double Cpu) Empty), double> f) => Median(turns.Select(f).ToList());
+            return new RawDrawCost(M(t => t.Ours.Total), M(t => t.Raw.Total), M(t => t.Empty.Total), list.Items.Count)
             {
-                RawOwnShaders = Median(own),
-                OursSubmit = Median(oursSubmit),
-                RawSubmit = Median(rawSubmit),
+                Ratio = M(t => t.Ours.Total / t.Raw.Total),
+                MeshRatio = M(t => (t.Ours.Total - t.Empty.Total) / Math.Max(t.Raw.Total - t.Empty.Total, 1e-6)),
+                CpuRatio = M(t => t.Ours.Cpu / t.Raw.Cpu),
+                CpuMeshRatio = M(t => (t.Ours.Cpu - t.Empty.Cpu) / Math.Max(t.Raw.Cpu - t.Empty.Cpu, 1e-6)),
+                OursCpu = M(t => t.Ours.Cpu),
+                RawCpu = M(t => t.Raw.Cpu),
+                OwnShadersCpuRatio = M(t => t.Own.Cpu / t.Raw.Cpu),
+                OursSubmit = M(t => t.Ours.Submit),
+                RawSubmit = M(t => t.Raw.Submit),
+                OwnShadersSubmit = M(t => t.Own.Submit),
             };
         }
         finally
@@ -135,14 +149,35 @@ internal static class RawDraw
 
     private static double Median(List<double> values) => HeadlessTable.Percentile(values, 0.5);
 
-    // Mean milliseconds a frame, whole and up to the present.
-    private static (double Total, double Submit) Frames(int frames, Func<long> draw)
+    // Mean milliseconds a frame: whole, up to the present, and processor time of all the process's threads (the
+    // renderer's own included), which a busy machine disturbs less than the wall clock.
+    private static (double Total, double Submit, double Cpu) Frames(int frames, Func<long> draw)
     {
         long submit = 0;
+        double cpu = ProcessorMilliseconds();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
             submit += draw();
-        return (clock.Elapsed.TotalMilliseconds / frames, Stopwatch.GetElapsedTime(0, submit).TotalMilliseconds / frames);
+        double wall = clock.Elapsed.TotalMilliseconds;
+        return (wall / frames, Stopwatch.GetElapsedTime(0, submit).TotalMilliseconds / frames, (ProcessorMilliseconds() - cpu) / frames);
+    }
+
+    private static double ProcessorMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || GetRusage(0, out var u) != 0)
+            return Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        return (u.UserSeconds + u.SystemSeconds) * 1000.0 + (u.UserMicros + u.SystemMicros) / 1000.0;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetRusage(int who, out Rusage usage);
+
+    // The two times at the head of struct rusage; the rest is room for the fields after them.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct Rusage
+    {
+        public long UserSeconds, UserMicros, SystemSeconds, SystemMicros;
+        private unsafe fixed long rest[14];
     }
 
     private static long DrawOurs(SteadyScene s, string? shot = null)

@@ -105,9 +105,10 @@ internal static class Table
         int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
         foreach (var level in new[] { "1", densest })
         {
-            var raw = RawDraw.Measure(data, level, WindowTable.Width, 1040, 300, 120, rounds + 2, Option(args, "--raw-shots"));
-            Row($"our renderer / raw raylib, same draw list, level {level}", $"{raw.Ratio:F2}x, meshes alone {raw.MeshRatio:F2}x ({raw.Ours:F2} / {raw.Raw:F2} ms, empty {raw.Empty:F2}, {raw.Meshes} meshes)", "<= 1.05x", raw.Ratio <= 1.05);
-            Console.WriteLine(string.Create(C, $"  raw raylib with our shaders {raw.RawOwnShaders:F2} ms ({raw.Ours / raw.RawOwnShaders:F2}x of it is our drawer); handing over the draws: ours {raw.OursSubmit:F2} ms, raw {raw.RawSubmit:F2} ms"));
+            var raw = RawDraw.Measure(data, level, WindowTable.Width, 1040, 300, 40, 4 * rounds, Option(args, "--raw-shots"));
+            Row($"our renderer / raw raylib, same draw list, level {level}", $"{raw.CpuRatio:F2}x processor, {raw.Ratio:F2}x wall ({raw.Meshes} meshes)", "<= 1.05x", raw.CpuRatio <= 1.05);
+            Console.WriteLine(string.Create(C, $"  meshes alone (an empty frame off both): {raw.CpuMeshRatio:F2}x processor, {raw.MeshRatio:F2}x wall; per frame {raw.OursCpu:F1} / {raw.RawCpu:F1} ms processor, {raw.Ours:F2} / {raw.Raw:F2} ms wall, empty {raw.Empty:F2}"));
+            Console.WriteLine(string.Create(C, $"  plain raylib with our shaders / with the plain one: {raw.OwnShadersCpuRatio:F2}x processor; handing over the draws: ours {raw.OursSubmit:F2} ms, raw {raw.RawSubmit:F2} ms, raw with our shaders {raw.OwnShadersSubmit:F2} ms"));
         }
     }
 
