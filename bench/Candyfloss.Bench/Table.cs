@@ -80,23 +80,33 @@ internal static class Table
     private static void WindowRows(string[] args, string game, string data, string densest)
     {
         int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
-        var start = WindowTable.Startup(game, data, rounds);
-        Row("launch to first frame: title / hello window", $"{start.Title / start.Hello:F2}x ({start.Title:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Title / start.Hello <= 1.5);
-        Row("launch to first frame: level 1 / hello window", $"{start.Level / start.Hello:F2}x ({start.Level:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Level / start.Hello <= 1.5);
-        var title = WindowTable.Cpu(game, ["--data-dir", Path.Combine(data, "cpu-title"), "--title"]);
-        Row("title CPU / empty 60 fps window", $"{title.Game / title.Empty:F2}x ({title.Game:F0} / {title.Empty:F0} %)", "<= 1.2x", title.Game / title.Empty <= 1.2);
-        var waiting = WindowTable.Cpu(game, ["--data-dir", Path.Combine(data, "cpu-level"), "--level", "1"]);
-        Row("waiting for first press CPU / empty window", $"{waiting.Game / waiting.Empty:F2}x ({waiting.Game:F0} / {waiting.Empty:F0} %)", "<= 1.2x", waiting.Game / waiting.Empty <= 1.2);
+        // --draw-only: just the drawn rows, for A/B runs of the drawing.
+        bool drawOnly = args.Contains("--draw-only");
+        if (!drawOnly)
+            OtherWindowRows(game, data, rounds);
         foreach (var level in new[] { "1", densest })
         {
             var cost = Draw(data, level, WindowTable.Width, 1040, 300);
             Row($"drawn / empty, 4x MSAA, level {level}", $"{cost.SceneMilliseconds / cost.EmptyMilliseconds:F2}x ({cost.SceneMilliseconds:F2} / {cost.EmptyMilliseconds:F2} ms)", "<= 3x", cost.SceneMilliseconds / cost.EmptyMilliseconds <= 3);
+            Row($"  processor time, drawn / empty, level {level}", $"{cost.SceneCpuMilliseconds / cost.EmptyCpuMilliseconds:F2}x ({cost.SceneCpuMilliseconds:F2} / {cost.EmptyCpuMilliseconds:F2} ms)", "(less swayed by load)", true);
             Row($"worst drawn frame after the first, level {level}", $"{cost.WorstSteppedMilliseconds:F1} ms (at {cost.WorstSteppedAt:F2} s)", "<= 20 ms", cost.WorstSteppedMilliseconds <= 20);
         }
+        RawRows(args, data, densest);
+        if (args.Contains("--no-big"))
+            return;
         var big = Draw(data, densest, 1920, 1080, 600);
         double fps = 1000 / big.SteppedMilliseconds, emptyFps = 1000 / Math.Max(big.EmptyMilliseconds, 1000.0 / 60);
         Row($"1920x1080, 4x MSAA, bot, {densest}", $"{fps:F1} fps (empty window {emptyFps:F1})", "60 where empty holds 60", fps >= Math.Min(60, emptyFps) - 0.5);
-        RawRows(args, data, densest);
+        Row($"  processor time per drawn frame, 4x MSAA", $"{big.SceneCpuMilliseconds:F1} ms (empty {big.EmptyCpuMilliseconds:F1} ms)", "(less swayed by load)", true);
+        // What the automatic anti-aliasing falls back to at a size where 4x cannot keep up.
+        var lowered = Draw(data, densest, 1920, 1080, 600, antialiasing: false);
+        double lowFps = 1000 / lowered.SteppedMilliseconds, lowEmptyFps = 1000 / Math.Max(lowered.EmptyMilliseconds, 1000.0 / 60);
+        Row($"1920x1080, MSAA lowered, next start (off), bot, {densest}", $"{lowFps:F1} fps (empty window {lowEmptyFps:F1})", "60 where empty holds 60", lowFps >= Math.Min(60, lowEmptyFps) - 0.5);
+        Row($"  processor time per drawn frame, lowered, next start", $"{lowered.SceneCpuMilliseconds:F1} ms (empty {lowered.EmptyCpuMilliseconds:F1} ms)", "(less swayed by load)", true);
+        var during = Draw(data, densest, 1920, 1080, 600, lowered: true);
+        double duringFps = 1000 / during.SteppedMilliseconds, duringEmptyFps = 1000 / Math.Max(during.EmptyMilliseconds, 1000.0 / 60);
+        Row($"1920x1080, MSAA lowered during play, bot, {densest}", $"{duringFps:F1} fps (empty window {duringEmptyFps:F1})", "60 where empty holds 60", duringFps >= Math.Min(60, duringEmptyFps) - 0.5);
+        Row($"  processor time per drawn frame, lowered during play", $"{during.SceneCpuMilliseconds:F1} ms (empty {during.EmptyCpuMilliseconds:F1} ms)", "(less swayed by load)", true);
     }
 
     /// <summary>`--raw-only`: just these rows, for work on the drawer.</summary>
@@ -112,15 +122,26 @@ internal static class Table
         }
     }
 
-    // A level played by the bot, stepped and drawn warmupFrames frames, then the scene drawn against a clear window.
-    private static DrawCost Draw(string data, string level, int width, int height, int warmupFrames)
+    private static void OtherWindowRows(string game, string data, int rounds)
     {
-        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", Path.Combine(data, $"draw-{level}-{width}"), "--level", level, "--autoplay", "--seed", "3"]), null, out var store);
+        var start = WindowTable.Startup(game, data, rounds);
+        Row("launch to first frame: title / hello window", $"{start.Title / start.Hello:F2}x ({start.Title:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Title / start.Hello <= 1.5);
+        Row("launch to first frame: level 1 / hello window", $"{start.Level / start.Hello:F2}x ({start.Level:F0} / {start.Hello:F0} ms)", "<= 1.5x", start.Level / start.Hello <= 1.5);
+        var title = WindowTable.Cpu(game, ["--data-dir", Path.Combine(data, "cpu-title"), "--title"]);
+        Row("title CPU / empty 60 fps window", $"{title.Game / title.Empty:F2}x ({title.Game:F0} / {title.Empty:F0} %)", "<= 1.2x", title.Game / title.Empty <= 1.2);
+        var waiting = WindowTable.Cpu(game, ["--data-dir", Path.Combine(data, "cpu-level"), "--level", "1"]);
+        Row("waiting for first press CPU / empty window", $"{waiting.Game / waiting.Empty:F2}x ({waiting.Game:F0} / {waiting.Empty:F0} %)", "<= 1.2x", waiting.Game / waiting.Empty <= 1.2);
+    }
+
+    // A level played by the bot, stepped and drawn warmupFrames frames, then the scene drawn against a clear window.
+    private static DrawCost Draw(string data, string level, int width, int height, int warmupFrames, bool antialiasing = true, bool lowered = false)
+    {
+        var runtime = GameSetup.Build(CommandLine.Parse(["--data-dir", Path.Combine(data, $"draw-{level}-{width}-{antialiasing}-{lowered}"), "--level", level, "--autoplay", "--seed", "3"]), null, out var store);
         using (store)
         {
             var bot = new Bot();
-            var options = new RaylibHostOptions { Width = width, Height = height, Antialiasing = true, ScriptedPointer = bot.Next, Errors = TextWriter.Null };
-            return RaylibHost.MeasureDrawCost(runtime, options, 240, warmupFrames);
+            var options = new RaylibHostOptions { Width = width, Height = height, Antialiasing = antialiasing, ScriptedPointer = bot.Next, Errors = TextWriter.Null };
+            return RaylibHost.MeasureDrawCost(runtime, options, 240, warmupFrames, lowered);
         }
     }
 

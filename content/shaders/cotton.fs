@@ -33,20 +33,37 @@ void main()
     float radius = given ? fragUV.x : length(fragLocal);
     // A given radius changes slowly across a flat face, so the same fibre noise would spread into wide speckles.
     float r = radius + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff * (given ? 0.35 : 1.0);
-    int band = -1;
-    int widest = 0;
+    float s[10] = float[10](S1, S2, S3, S4, S5, S6, S7, S8, S9, S10);
+    // The first band that holds r; past every boundary (or none set yet) the outermost band, the first of equals.
+    // Picked inside the loop, whose indices are constants once unrolled: indexing by a per-pixel band is dear.
+    bool found = false;
+    vec4 colour = vec4(1.0);
+    float stink = 0.0;
+    float widest = d[0];
+    vec4 widestColour = c[0];
+    float widestStink = s[0];
     for (int i = 0; i < 10; i++)
     {
-        if (band < 0 && d[i] > 0.0 && r <= d[i])
-            band = i;
-        if (d[i] > d[widest])
-            widest = i;
+        if (!found && d[i] > 0.0 && r <= d[i])
+        {
+            found = true;
+            colour = c[i];
+            stink = s[i];
+        }
+        if (d[i] > widest)
+        {
+            widest = d[i];
+            widestColour = c[i];
+            widestStink = s[i];
+        }
     }
-    // Past every boundary (or none set yet): the outermost band.
-    float s[10] = float[10](S1, S2, S3, S4, S5, S6, S7, S8, S9, S10);
-    int shown = band < 0 ? widest : band;
-    vec4 base = c[shown] * fragColor;
-    if (s[shown] > 0.5)
+    if (!found)
+    {
+        colour = widestColour;
+        stink = widestStink;
+    }
+    vec4 base = colour * fragColor;
+    if (stink > 0.5)
         base.rgb = stinkPattern(base.rgb, fragLocal, 9.0);
     finalColor = shadeCotton(base);
 }

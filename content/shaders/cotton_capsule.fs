@@ -41,19 +41,37 @@ void main()
     float d[7] = float[7](D0, D1, D2, D3, D4, D5, D6);
     vec4 c[7] = vec4[7](C0, C1, C2, C3, C4, C5, C6);
     float r = distanceToAxis(fragWorld, drawn(P1), drawn(P2)) + (noise(fragLocal * _FluffScale) - 0.5) * _Fluff;
-    int band = -1;
-    int widest = 0;
+    float s[7] = float[7](S0, S1, S2, S3, S4, S5, S6);
+    // The first band that holds r; past every boundary (or none set yet) the outermost band, the first of equals.
+    // Picked inside the loop, whose indices are constants once unrolled: indexing by a per-pixel band is dear.
+    bool found = false;
+    vec4 colour = vec4(1.0);
+    float stink = 0.0;
+    float widest = d[0];
+    vec4 widestColour = c[0];
+    float widestStink = s[0];
     for (int i = 0; i < 7; i++)
     {
-        if (band < 0 && d[i] > 0.0 && r <= d[i])
-            band = i;
-        if (d[i] > d[widest])
-            widest = i;
+        if (!found && d[i] > 0.0 && r <= d[i])
+        {
+            found = true;
+            colour = c[i];
+            stink = s[i];
+        }
+        if (d[i] > widest)
+        {
+            widest = d[i];
+            widestColour = c[i];
+            widestStink = s[i];
+        }
     }
-    float s[7] = float[7](S0, S1, S2, S3, S4, S5, S6);
-    int shown = band < 0 ? widest : band;
-    vec4 base = c[shown] * fragColor;
-    if (s[shown] > 0.5)
+    if (!found)
+    {
+        colour = widestColour;
+        stink = widestStink;
+    }
+    vec4 base = colour * fragColor;
+    if (stink > 0.5)
         base.rgb = stinkPattern(base.rgb, fragLocal, 9.0);
     finalColor = shadeCotton(base);
 }

@@ -37,7 +37,7 @@ void main()
     float melt = smoothstep(0.42, 0.62, n);
     float pulse = 0.85 + 0.15 * sin(time * 2.4 + fragWorld.x * 1.3 + fragWorld.z * 0.7);
     vec3 hot = mix(_Color.rgb, vec3(1.0, 0.92, 0.45), smoothstep(0.7, 0.9, n)) * pulse;
-    vec3 crust = _CrustColor.rgb * (0.75 + 0.25 * max(dot(normalize(fragNormal), normalize(-lightDirection)), 0.0));
+    vec3 crust = _CrustColor.rgb * (0.75 + 0.25 * max(-dot(normalize(fragNormal), lightDirection), 0.0));
     vec3 rgb = mix(crust, hot, melt) * fragColor.rgb;
     finalColor = vec4(applyFog(rgb, fragWorld), 1.0);
 }

@@ -1,4 +1,5 @@
-// Scene light and fog, set by the engine once per frame, and the curves the lit shaders share.
+// Scene light and fog, set by the engine once per frame, and the curves the lit shaders share. The light's
+// direction arrives unit length, so fragments need not normalise it.
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
@@ -15,6 +16,6 @@ vec3 soften(vec3 light)
 // Exponential fog by distance from the camera: far surfaces fade into the fog colour.
 vec3 applyFog(vec3 rgb, vec3 world)
 {
-    float fog = clamp(exp(-fogDensity * length(viewPosition - world)), 0.0, 1.0);
-    return mix(fogColor, rgb, fog);
+    // The density is never negative, so the factor stays within 0..1 unclamped.
+    return mix(fogColor, rgb, exp(-fogDensity * length(viewPosition - world)));
 }

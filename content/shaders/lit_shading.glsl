@@ -9,15 +9,14 @@ uniform float _Glossiness = 0.0;
 
 vec4 shadeLit(vec4 base)
 {
-    vec3 n = normalize(fragNormal);
-    if (!gl_FrontFacing)
-        n = -n;
-    vec3 l = normalize(-lightDirection);
-    vec3 v = normalize(viewPosition - fragWorld);
-    float diffuse = max(dot(n, l), 0.0);
-    float highlight = 0.0;
+    vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
+    float diffuse = max(-dot(n, lightDirection), 0.0);
+    vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse) + _EmissionColor.rgb;
+    // Most surfaces are matt: only glossy ones pay for the view direction and the power.
     if (_Glossiness > 0.0)
-        highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(8.0, 96.0, _Glossiness)) * _Glossiness;
-    vec3 rgb = base.rgb * soften(ambientColor + lightColor * diffuse) + lightColor * highlight + _EmissionColor.rgb;
+    {
+        vec3 v = normalize(viewPosition - fragWorld);
+        rgb += lightColor * (pow(max(dot(n, normalize(v - lightDirection)), 0.0), mix(8.0, 96.0, _Glossiness)) * _Glossiness);
+    }
     return vec4(applyFog(rgb, fragWorld), base.a);
 }

@@ -18,7 +18,7 @@ void main()
     vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
     vec4 base = Color_520B3389 * fragColor;
     // Wrapped diffuse: cotton scatters light round its edge, and a pale rim reads as fluff rather than plastic.
-    float wrapped = max((dot(n, normalize(-lightDirection)) + 0.4) / 1.4, 0.0);
+    float wrapped = max((0.4 - dot(n, lightDirection)) / 1.4, 0.0);
     float rim = pow(1.0 - max(dot(n, normalize(viewPosition - fragWorld)), 0.0), 3.0) * 0.35;
     vec3 rgb = base.rgb * soften(ambientColor + lightColor * wrapped) + vec3(rim);
     finalColor = vec4(applyFog(rgb, fragWorld), base.a);

@@ -36,7 +36,7 @@ void main()
         n = normalize(n + vec3(slope.x, 0.0, slope.y));
 
     vec3 v = normalize(viewPosition - fragWorld);
-    vec3 l = normalize(-lightDirection);
+    vec3 l = -lightDirection;
     float facing = clamp(dot(n, v), 0.0, 1.0);
     float fresnel = pow(1.0 - facing, 3.0);
     vec3 base = mix(Color_520B3389.rgb, Color_7D9A58EC.rgb, facing) * fragColor.rgb;

@@ -17,4 +17,10 @@ public readonly record struct DrawCost(double SceneMilliseconds, double EmptyMil
 
     /// <summary>Game time at the end of that longest frame, in seconds.</summary>
     public float WorstSteppedAt { get; init; }
+
+    /// <summary>Processor milliseconds of the whole process (the software renderer's threads too) per scene frame.</summary>
+    public double SceneCpuMilliseconds { get; init; }
+
+    /// <summary>Processor milliseconds per clear-only frame: less swayed by a busy machine than the wall clock.</summary>
+    public double EmptyCpuMilliseconds { get; init; }
 }

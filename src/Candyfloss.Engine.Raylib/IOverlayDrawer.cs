@@ -15,8 +15,9 @@ public interface IOverlayDrawer
     void Draw2D(Scene scene, Vector2 screenSize);
 
     /// <summary>
-    /// Runs once inside the 3D pass of a frame that is cleared afterwards: makes textures and draws once with each
-    /// state the drawer uses, so the driver's first-use work happens before play instead of in its first frames.
+    /// Runs once inside a 3D pass whose picture is cleared afterwards (while the first scene loads, or before a
+    /// frame): makes textures and draws once with each state the drawer uses, so the driver's first-use work happens
+    /// before play instead of in its first frames.
     /// </summary>
     void Warm(in ViewInfo view)
     {

@@ -15,7 +15,7 @@ public sealed partial class RaylibHost
     internal static T OnSteadyScene<T>(Runtime runtime, RaylibHostOptions options, int warmupFrames, Func<SteadyScene, T> measure)
     {
         var host = new RaylibHost(runtime, options);
-        if (!host.OpenWindow(place: false))
+        if (host.OpenWindow(place: false) != null)
             throw new InvalidOperationException("no window could be opened to measure drawing");
         try
         {
@@ -23,6 +23,10 @@ public sealed partial class RaylibHost
             host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             host.drawer.Load();
             host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
+            var size = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            while (host.drawer.WarmNextOverlay(host.overlays.All, size))
+            {
+            }
             for (int i = 0; i < warmupFrames; i++)
             {
                 host.FeedInput();

@@ -14,7 +14,7 @@ public sealed partial class RaylibHost
     public const string FullscreenKey = "window.fullscreen";
     private PixelRect lastPlacement;
     private PlacementTracker? tracker;
-    private AntialiasingProbe? probe;
+    private AutoAntialiasing? autoAntialiasing;
 
     /// <summary>True unless this is Linux without a Wayland display or an X11 display that answers.</summary>
     public static bool DisplayAvailable()
@@ -32,16 +32,16 @@ public sealed partial class RaylibHost
         ? "candyfloss: no display available (DISPLAY is not set); run with --headless to play without a window"
         : $"candyfloss: cannot open the display {display}: {why}; run with --headless to play without a window";
 
-    /// <summary>Opens the window; with place set, where <see cref="WindowPlacement"/> says, else at the options' size.</summary>
-    private bool OpenWindow(bool place)
+    /// <summary>
+    /// Opens the window; with place set hidden, for <see cref="ShowWindow"/> to place, else at the options' size.
+    /// Returns the one line that says why it did not open, or null.
+    /// </summary>
+    private string? OpenWindow(bool place)
     {
         // No knock on the display here: see X11Connection for what a probe closed just before the window costs.
         string? x11 = OperatingSystem.IsLinux() ? Environment.GetEnvironmentVariable("DISPLAY") : null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            options.Errors.WriteLine(NoDisplayLine(null));
-            return false;
-        }
+            return NoDisplayLine(null);
         RlRaylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing)
@@ -56,20 +56,23 @@ public sealed partial class RaylibHost
         using (var held = string.IsNullOrEmpty(x11) ? null : X11Connection.Open(x11, out why))
         {
             if (why != null)
-            {
-                options.Errors.WriteLine(NoDisplayLine(x11, why));
-                return false;
-            }
+                return NoDisplayLine(x11, why);
             RlRaylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!RlRaylib.IsWindowReady())
-        {
-            options.Errors.WriteLine("candyfloss: could not open a window on this display; run with --headless to play without a window");
-            return false;
-        }
+            return "candyfloss: could not open a window on this display; run with --headless to play without a window";
         // Esc pauses here; raylib would otherwise close the window on it.
         RlRaylib.SetExitKey(KeyboardKey.Null);
         RlRaylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        return null;
+    }
+
+    /// <summary>
+    /// Shows the window once the first scene is loaded (so content that does not load shows none); with place set,
+    /// where <see cref="WindowPlacement"/> says, and fullscreen if it was left so.
+    /// </summary>
+    private void ShowWindow(bool place)
+    {
         if (place)
         {
             var rect = WindowPlacement.Choose(Monitors(), RlRaylib.GetCurrentMonitor(), Stored(), options.Width, options.Height);
@@ -82,7 +85,6 @@ public sealed partial class RaylibHost
         }
         lastPlacement = Placement();
         tracker = new PlacementTracker(lastPlacement);
-        return true;
     }
 
     private static List<PixelRect> Monitors()
@@ -131,16 +133,32 @@ public sealed partial class RaylibHost
             ToggleFullscreen();
     }
 
+    /// <summary>The size a placed window opens at before it is fitted to the monitor: the stored one, else this one.</summary>
+    public static (int Width, int Height) OpeningSize(IProgressStore store, int width, int height)
+    {
+        int w = store.GetInt(WidthKey, 0), h = store.GetInt(HeightKey, 0);
+        return store.HasKey(WidthKey) && store.HasKey(HeightKey) && WindowPlacement.Plausible(w, h) ? (w, h) : (width, height);
+    }
+
     private void TimeAntialiasing(float frameSeconds)
     {
         // Frames at the idle rate (the title, a level before its first press) are slow on purpose.
-        if (!options.MeasureAntialiasing || !options.Antialiasing || idle || RlRaylib.IsWindowMinimized())
+        if (!options.MeasureAntialiasing || !runtime.Settings.AntialiasingActive || idle || RlRaylib.IsWindowMinimized())
             return;
-        probe ??= new AntialiasingProbe(options.TargetFps);
-        if (!probe.Add(frameSeconds) || !probe.TooSlow)
+        autoAntialiasing ??= new AutoAntialiasing(runtime.Settings, options.TargetFps);
+        int width = RlRaylib.GetScreenWidth(), height = RlRaylib.GetScreenHeight();
+        var verdict = autoAntialiasing.Feed(frameSeconds, width, height);
+        if (verdict == AntialiasingVerdict.Kept)
+            runtime.Log.Info($"anti-aliasing: at {width}x{height} frames took {autoAntialiasing.MedianFrame * 1000:0.0} ms (median) with it; kept");
+        if (verdict != AntialiasingVerdict.Lower)
             return;
-        runtime.Settings.AntialiasingTooSlow = true;
-        runtime.Log.Info($"anti-aliasing: frames took {probe.MeanFrame * 1000:0.0} ms on average with it; the next start draws without it (Settings, Anti-aliasing)");
+        // The window's samples stay (changing them would lose every loaded shader and mesh), but drawing stops
+        // filling them one by one; the next start opens without them.
+        bool now = Multisampling.TryTurnOff();
+        runtime.Settings.AntialiasingActive = !now;
+        string when = now ? "drawn without it from now on" : "the next start draws without it";
+        string median = autoAntialiasing.MedianFrame > 0 ? $"frames took {autoAntialiasing.MedianFrame * 1000:0.0} ms (median) with it" : "found too slow for it before";
+        runtime.Log.Info($"anti-aliasing: at {width}x{height} {median}; {when} (Settings, Anti-aliasing)");
     }
 
     private void SavePlacement()

@@ -51,27 +51,43 @@ public sealed partial class RaylibHost
         // Resolved before the working directory moves.
         string? shotPath = screenshotMode ? Path.GetFullPath(options.ScreenshotPath!) : null;
         screenshotDirectory = Path.GetFullPath(options.ScreenshotDirectory);
+        StartLoading();
         string? previousDirectory = EnterWorkingDirectory();
-        if (!OpenWindow(place: !screenshotMode))
+        string? problem;
+        using (Starting("window"))
+            problem = OpenWindow(place: !screenshotMode);
+        if (problem != null)
         {
             LeaveWorkingDirectory(previousDirectory);
+            TakeOverlays().Dispose();
+            // Content that does not load is said first, as when it was read before the window.
+            FinishLoading();
+            options.Errors.WriteLine(problem);
             return 2;
         }
         try
         {
+            LoadWhileLoading();
+            using (Starting("wait for content"))
+                FinishLoading();
+            ShowWindow(place: !screenshotMode);
             // Screenshots are silent: nothing is there to hear them.
             if (!screenshotMode)
             {
-                OpenSound();
+                using (Starting("sound"))
+                    OpenSound();
                 rawButtons = X11ButtonPresses.Open();
             }
             runtime.Settings.AntialiasingActive = options.Antialiasing;
             if (!screenshotMode)
                 runtime.Settings.FullscreenChanged += FollowFullscreen;
-            drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
-            drawer.Load();
-            overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
             return screenshotMode ? RunScreenshot(shotPath!) : RunInteractive();
+        }
+        catch (Exception) when (LoadingFailed())
+        {
+            // Content that does not load is said first, as when it was read before the window.
+            FinishLoading();
+            throw;
         }
         catch (ShaderCompileException e)
         {
@@ -80,6 +96,7 @@ public sealed partial class RaylibHost
         }
         finally
         {
+            JoinLoading();
             runtime.Settings.FullscreenChanged -= FollowFullscreen;
             if (!screenshotMode)
                 SavePlacement();
@@ -108,7 +125,10 @@ public sealed partial class RaylibHost
             if (paused)
                 HandlePauseMenu();
             if (!paused)
-                StepGame();
+            {
+                using (Starting("first step"))
+                    StepGame();
+            }
             if (!Drawable(runtime.Scene))
             {
                 // A scene loaded at the end of this step has not started: the last picture stays up a frame.
@@ -190,7 +210,8 @@ public sealed partial class RaylibHost
             options.LiveReload?.Poll();
             FeedInput();
             // Fixed game time per frame, so the picture does not depend on how fast this machine draws.
-            runtime.Step(ScreenshotFrameTime);
+            using (Starting("first step"))
+                runtime.Step(ScreenshotFrameTime);
             if (i == frames - 1 || Drawable(runtime.Scene))
                 DrawFrame(i == frames - 1 ? path : null);
         }
@@ -206,6 +227,7 @@ public sealed partial class RaylibHost
 
     private void DrawFrame(string? screenshotPath)
     {
+        var drawing = Starting("first draw");
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
         RlRaylib.BeginDrawing();
         // Nothing to see while minimised; the frame still has to end for raylib to read events.
@@ -234,10 +256,16 @@ public sealed partial class RaylibHost
         drawnProblem = options.LiveReload?.Problem;
         problemPanel.Draw(overlays!.Fonts, screen, drawnProblem);
         if (screenshotPath != null)
-            SaveScreen(screenshotPath);
+        {
+            using (Starting("screenshot"))
+                SaveScreen(screenshotPath);
+        }
         drawnAt = RlRaylib.GetTime();
         note.Draw(overlays.Fonts, screen, drawnAt);
-        RlRaylib.EndDrawing();
+        drawing.Dispose();
+        using (Starting("present"))
+            RlRaylib.EndDrawing();
+        FirstFrameShown();
         options.LiveReload?.FrameShown();
     }
 

@@ -63,6 +63,16 @@ public sealed class RaylibHostOptions
     /// </summary>
     public LiveReload? LiveReload { get; set; }
 
+    /// <summary>
+    /// When set, work that needs no window (reading content, building the first scene) run on another thread while
+    /// the window opens; the first frame waits for it, and what it throws is thrown from the run once the window is
+    /// closed. It must not touch raylib.
+    /// </summary>
+    public Action? Loading { get; set; }
+
+    /// <summary>When set, each start-up step is timed, and with a verbose log one line says how long each took.</summary>
+    public StartupTimes? Startup { get; set; }
+
     /// <summary>Where one-line start-up failures go (no display, no window, broken shader).</summary>
     public TextWriter Errors { get; set; } = Console.Error;
 }

@@ -26,7 +26,8 @@ internal sealed class SceneDrawer : IDisposable
     private readonly HashSet<ShaderProgram> warmed = new();
     private Engine.Mesh? warmMesh;
     private Scene? warmedScene;
-    private bool overlaysWarmed;
+    private int overlaysWarmed;
+    private ViewInfo warmView;
     private DrawList? capture;
 
     public SceneDrawer(RenderingContent content, GameLog log)
@@ -50,7 +51,15 @@ internal sealed class SceneDrawer : IDisposable
         if (scene != null && scene != warmedScene)
         {
             warmedScene = scene;
-            Warm(scene, camera, screen, overlays);
+            Warm(scene, camera, screen);
+        }
+        // A scene that only waits shows its first frame first: the overlays it does not draw yet warm on the next
+        // one, still before play.
+        if (scene != null && overlaysWarmed < overlays.Count && (frame > 0 || !scene.Waiting))
+        {
+            BeginWarm(ViewOf(camera, screen));
+            while (WarmNext(overlays)) { }
+            RlRaylib.EndMode3D();
         }
         frame++;
         meshes.BeginFrame();
@@ -59,9 +68,7 @@ internal sealed class SceneDrawer : IDisposable
         RlRaylib.ClearBackground(RaylibConvert.ToRaylib(camera?.backgroundColor ?? FallbackBackground));
         if (scene == null)
             return;
-        var view = camera != null
-            ? ViewInfo.Of(camera, screen)
-            : new ViewInfo(new Vector3(0, 2, -10), Quaternion.Identity, 60f, 0.1f, 400f, screen);
+        var view = ViewOf(camera, screen);
         if (shake != Vector2.Zero)
             view = new ViewInfo(view.Position + view.Right * shake.X + view.Up * shake.Y, view.Rotation, view.FieldOfView, view.Near, view.Far, view.ScreenSize);
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -170,46 +177,98 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Before a scene's first frame is cleared: every program the scene draws with and has not drawn yet draws a
-    /// small mesh solid and see-through, and every overlay draws once. The software renderer builds its code for a
-    /// shader and state on first use (tens of milliseconds), which would otherwise fall into play.
+    /// Draws the next overlay that has not drawn yet once, out of sight (see <see cref="Warm"/>); false when every one
+    /// has. It needs no scene, so the host runs it while the first scene is still loading.
     /// </summary>
-    private void Warm(Scene scene, Camera? camera, Vector2 screen, IReadOnlyList<IOverlayDrawer> overlays)
+    public bool WarmNextOverlay(IReadOnlyList<IOverlayDrawer> overlays, Vector2 screen)
     {
-        var view = camera != null
-            ? ViewInfo.Of(camera, screen)
-            : new ViewInfo(new Vector3(0, 2, -10), Quaternion.Identity, 60f, 0.1f, 400f, screen);
+        if (overlaysWarmed >= overlays.Count)
+            return false;
+        BeginWarm(ViewOf(null, screen));
+        WarmNext(overlays);
+        RlRaylib.EndMode3D();
+        return true;
+    }
+
+    private void BeginWarm(in ViewInfo view)
+    {
+        warmView = view;
         Rlgl.SetClipPlanes(view.Near, view.Far);
         RlRaylib.BeginMode3D(RaylibConvert.ToCamera(view));
+    }
+
+    private bool WarmNext(IReadOnlyList<IOverlayDrawer> overlays)
+    {
+        if (overlaysWarmed >= overlays.Count)
+            return false;
+        overlays[overlaysWarmed++].Warm(warmView);
+        return true;
+    }
+
+    private static ViewInfo ViewOf(Camera? camera, Vector2 screen) => camera != null
+        ? ViewInfo.Of(camera, screen)
+        : new ViewInfo(new Vector3(0, 2, -10), Quaternion.Identity, 60f, 0.1f, 400f, screen);
+
+    /// <summary>
+    /// Before a scene's first frame is cleared: every program the scene draws with and has not drawn yet draws a
+    /// small mesh solid and see-through; so does every overlay once (<see cref="WarmNextOverlay"/>). The software
+    /// renderer builds its code for a shader and state on first use (tens of milliseconds), which would otherwise
+    /// fall into play.
+    /// </summary>
+    private void Warm(Scene scene, Camera? camera, Vector2 screen)
+    {
+        var view = ViewOf(camera, screen);
+        BeginWarm(view);
         var uniforms = FrameUniformsOf(scene, camera, view);
-        var world = RaylibConvert.ToRaylib(Matrix4x4.CreateScale(0.05f) * Matrix4x4.CreateTranslation(view.Position + view.Forward * (view.Near + 1f)));
-        warmMesh ??= WarmMesh();
-        var gpu = meshes.Get(warmMesh);
         var list = scene.RenderList.Renderers;
-        for (int i = 0; gpu != null && i < list.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
             var program = shaders.Get((list[i].DrawMaterial ?? fallbackMaterial).Shader);
-            if (!warmed.Add(program))
-                continue;
-            // Frame 0 is never a drawn frame, so the first real frame sets its own uniforms.
-            program.SetFrame(0, uniforms);
-            program.Bind(fallbackMaterial);
-            if (program.SamplesPaint)
-                program.SetPaint(paints.Get(null));
-            RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-        if (!overlaysWarmed)
-        {
-            overlaysWarmed = true;
-            foreach (var o in overlays)
-                o.Warm(view);
+            if (!warmed.Contains(program) && !WarmProgram(program, uniforms))
+                break;
         }
         RlRaylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws the next program not drawn yet once, out of sight, as before a scene's first frame (see
+    /// <see cref="Warm"/>); false when every one has. Needs no scene: the host runs it while the first one loads.
+    /// </summary>
+    public bool WarmNextProgram(Vector2 screen)
+    {
+        foreach (var program in shaders.All)
+        {
+            if (warmed.Contains(program))
+                continue;
+            BeginWarm(ViewOf(null, screen));
+            bool drawn = WarmProgram(program, default);
+            RlRaylib.EndMode3D();
+            return drawn;
+        }
+        return false;
+    }
+
+    // False when the small mesh could not be uploaded: nothing is drawn then.
+    private bool WarmProgram(ShaderProgram program, in FrameUniforms uniforms)
+    {
+        warmMesh ??= WarmMesh();
+        var gpu = meshes.Get(warmMesh);
+        if (gpu == null)
+            return false;
+        warmed.Add(program);
+        var world = RaylibConvert.ToRaylib(Matrix4x4.CreateScale(0.05f) * Matrix4x4.CreateTranslation(warmView.Position + warmView.Forward * (warmView.Near + 1f)));
+        // Frame 0 is never a drawn frame, so the first real frame sets its own uniforms.
+        program.SetFrame(0, uniforms);
+        program.Bind(fallbackMaterial);
+        if (program.SamplesPaint)
+            program.SetPaint(paints.Get(null));
+        RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        RlRaylib.DrawMesh(gpu.Mesh, program.Material, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        return true;
     }
 
     private static Engine.Mesh WarmMesh()
@@ -237,7 +296,8 @@ internal sealed class SceneDrawer : IDisposable
             new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b),
             s.Fog ? MathF.Max(0f, s.FogDensity) : 0f,
             new Vector3(ambient.r * k, ambient.g * k, ambient.b * k),
-            RaylibConvert.ToRaylib(direction),
+            // Unit length: the shaders use it as it comes.
+            Vector3.Normalize(RaylibConvert.ToRaylib(direction)),
             new Vector3(color.r, color.g, color.b),
             RaylibConvert.ToRaylib(view.Position),
             scene.Runtime.Time.Now,

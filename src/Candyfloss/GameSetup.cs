@@ -68,6 +68,17 @@ public static class GameSetup
     /// </summary>
     public static Runtime Build(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore, ReplayFile? replay, out GameStart start)
     {
+        var runtime = Open(options, logSink, out fileStore, replay, out start);
+        LoadFirstScene(runtime, options, replay, start);
+        return runtime;
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Build"/>, quick: store, settings and the engine over the content folder, with no
+    /// scene read yet. The window opens on it while <see cref="LoadFirstScene"/> runs on another thread.
+    /// </summary>
+    public static Runtime Open(CommandLine options, Action<string>? logSink, out JsonFileStore fileStore, ReplayFile? replay, out GameStart start)
+    {
         // Absolute once, here: the window moves the working directory into it, and the log is written beside.
         string dataDir = options.DataDirectory ?? JsonFileStore.DefaultDirectory()
             ?? throw new FormatException("no folder to keep progress in: neither HOME nor XDG_DATA_HOME is an absolute path; give one with --data-dir DIR");
@@ -106,6 +117,33 @@ public static class GameSetup
             runtime.Log.Warning(fileStore.RecoveryNote);
         if (fileStore.RangeNote != null)
             runtime.Log.Warning(fileStore.RangeNote);
+        return runtime;
+    }
+
+    /// <summary>
+    /// The second half of <see cref="Build"/>, the slow one: reads the content the run starts with and loads its
+    /// first scene. Touches nothing but the runtime, so it may run beside the window opening.
+    /// </summary>
+    public static void LoadFirstScene(Runtime runtime, CommandLine options, ReplayFile? replay, GameStart start)
+    {
+        string? level = start.Level;
+        bool title = start.Title;
+        // The main scene holds every level, so it reads most of the folder: the files parse side by side meanwhile.
+        bool readsMain = level != null || !title;
+        if (readsMain)
+            runtime.Content.Prefetch();
+        try
+        {
+            LoadScenes(runtime, options, replay, level, title, start.Endless);
+        }
+        finally
+        {
+            runtime.Content.EndPrefetch();
+        }
+    }
+
+    private static void LoadScenes(Runtime runtime, CommandLine options, ReplayFile? replay, string? level, bool title, int? endless)
+    {
         // The level list lives in the main scene: a chosen level is looked up there even when the title comes first.
         SceneTemplate? main = null;
         GameLevelsController.ForcedLevelIndex = null;
@@ -122,12 +160,12 @@ public static class GameSetup
                 throw new FormatException($"replay {replay.Source}: startLevel: {e.Message}");
             }
         }
-        if (replay != null && replay.Content != ContentHash.Of(options.ContentDirectory))
+        // The folder as opened: the window may have moved the working directory since.
+        if (replay != null && replay.Content != ContentHash.Of(runtime.Content.Root))
             runtime.Log.Warning($"replay {replay.Source} was recorded on other content than {options.ContentDirectory}; it plays, but may not end as recorded");
         if (!title || main != null)
             runtime.LoadScene(main ?? runtime.Content.LoadScene(MainScene));
         if (title)
             runtime.LoadScene(TitleScene);
-        return runtime;
     }
 }

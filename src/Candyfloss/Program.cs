@@ -1,10 +1,13 @@
 using Candyfloss;
 using Candyfloss.Engine;
 
+// Started first, so the --verbose start-up line counts everything after the runtime's own start.
+var startup = new StartupTimes();
 CommandLine options;
 try
 {
-    options = CommandLine.Parse(args);
+    using (startup.Begin("arguments"))
+        options = CommandLine.Parse(args);
 }
 catch (FormatException e)
 {
@@ -33,7 +36,7 @@ try
 {
     return options.Headless
         ? HeadlessRunner.Run(options, Console.Out, Console.Error)
-        : WindowRunner.Run(options);
+        : WindowRunner.Run(options, startup);
 }
 catch (ContentException e)
 {

@@ -9,20 +9,28 @@ public static class WindowRunner
     /// <summary>Store key of the anti-aliasing setting: 0 off, 1 on, no key automatic.</summary>
     public const string MsaaKey = PlayerSettings.AntialiasingKey;
 
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, StartupTimes? startup = null)
     {
         // A file that cannot be played is refused before anything opens.
         var replay = options.ReplayPath != null ? ReplayFile.Read(options.ReplayPath) : null;
-        if (!RaylibHost.DisplayAvailable())
+        bool available;
+        using (startup?.Begin("display check"))
+            available = RaylibHost.DisplayAvailable();
+        if (!available)
         {
             Console.Error.WriteLine(RaylibHost.NoDisplayLine(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
-        var runtime = GameSetup.Build(options, line => Console.Error.WriteLine(line), out var store, replay, out var start);
+        Runtime runtime;
+        JsonFileStore store;
+        GameStart start;
+        using (startup?.Begin("open"))
+            runtime = GameSetup.Open(options, line => Console.Error.WriteLine(line), out store, replay, out start);
         string dataDir = System.IO.Path.GetDirectoryName(store.FilePath)!;
         // Every window run is recorded, so F9 can save it; a replay records its own run to tell whether it matched.
         bool recorded = options.ScreenshotPath == null || options.RecordPath != null;
-        var recorder = recorded ? new ReplayRecorder(runtime, start, options.ContentDirectory) : null;
+        ReplayRecorder? recorder = null;
+        bool loaded = false;
         var host = new RaylibHostOptions
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -30,9 +38,18 @@ public static class WindowRunner
             ScreenshotDirectory = System.IO.Path.Combine(dataDir, "screenshots"),
             // raylib's own F12 file lands here and is removed; the command line's paths are absolute already.
             WorkingDirectory = dataDir,
-            Antialiasing = Antialiasing(options, runtime.Settings),
             MeasureAntialiasing = runtime.Settings.Antialiasing == AntialiasingMode.Automatic,
-            LiveReload = GameSetup.Watch(runtime, options),
+            Startup = startup,
+        };
+        // The slow half of start-up, beside the window opening; what it throws comes out of the host's run.
+        host.Loading = () =>
+        {
+            using (startup?.Begin("content and scene"))
+                GameSetup.LoadFirstScene(runtime, options, replay, start);
+            if (recorded)
+                recorder = new ReplayRecorder(runtime, start, options.ContentDirectory);
+            host.LiveReload = GameSetup.Watch(runtime, options);
+            loaded = true;
         };
         if (options.Size is var (width, height))
         {
@@ -50,8 +67,12 @@ public static class WindowRunner
                 host.Height = (int)replay.Frames.Frames[0].Screen.Y;
             }
         }
-        else if (recorder != null)
-            host.SaveReplay = () => SaveReplay(recorder, System.IO.Path.Combine(dataDir, "replays"), runtime.Log);
+        else if (recorded)
+            host.SaveReplay = () => SaveReplay(recorder!, System.IO.Path.Combine(dataDir, "replays"), runtime.Log);
+        // A screenshot opens at exactly its size; a window where it was left.
+        var (openWidth, openHeight) = options.ScreenshotPath != null ? (host.Width, host.Height) : RaylibHost.OpeningSize(store, host.Width, host.Height);
+        host.Antialiasing = Antialiasing(options, runtime.Settings, openWidth, openHeight);
+        runtime.Settings.AntialiasingLowered = !options.NoMsaa && !host.Antialiasing && runtime.Settings.Antialiasing == AntialiasingMode.Automatic;
         if (options.Autoplay)
         {
             var bot = new Bot();
@@ -72,8 +93,9 @@ public static class WindowRunner
         finally
         {
             // Whatever the last frame changed is written even when the host stops inside it, and a write that
-            // failed earlier is tried once more.
-            runtime.FlushStore(retry: true);
+            // failed earlier is tried once more. Content that did not load wrote nothing, as it never started.
+            if (loaded)
+                runtime.FlushStore(retry: true);
             store.Dispose();
             if (options.RecordPath != null && recorder != null)
                 recorder.Save(options.RecordPath, runtime.Log);
@@ -98,7 +120,7 @@ public static class WindowRunner
         return "Replay ended as recorded";
     }
 
-    /// <summary>Multisampling is on unless --no-msaa, the stored setting, or (automatic) a machine found too slow turns it off.</summary>
-    public static bool Antialiasing(CommandLine options, PlayerSettings settings) =>
-        !options.NoMsaa && settings.AntialiasingWanted;
+    /// <summary>Multisampling is on unless --no-msaa, the stored setting, or (automatic) a window this size found too slow turns it off.</summary>
+    public static bool Antialiasing(CommandLine options, PlayerSettings settings, int width, int height) =>
+        !options.NoMsaa && settings.AntialiasingWantedAt(width, height);
 }

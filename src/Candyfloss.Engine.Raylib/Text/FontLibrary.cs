@@ -22,6 +22,7 @@ public sealed class FontLibrary : IDisposable
 
     private const string Extra = "÷×★☆♥…–—‘’“”•€°→";
     private const int AtlasWidth = 1024;
+    private const int BackgroundThreads = 2;
     private readonly string path;
     private readonly GameLog log;
     private readonly int[] ascii = new int[256];
@@ -31,6 +32,7 @@ public sealed class FontLibrary : IDisposable
     private Texture2D atlas;
     private Font fallback;
     private bool loaded, sdf;
+    private Task<PreparedFont>? preparing;
     private float baseSize;
     private int fallbackGlyph;
 
@@ -111,32 +113,59 @@ public sealed class FontLibrary : IDisposable
         return 0.5f - kept / (2f * SdfGlyphBaker.Spread);
     }
 
-    private unsafe bool LoadShipped()
+    /// <summary>
+    /// Reads the font file and bakes its glyphs on another thread, so that loading it later only uploads them. Needs
+    /// no window: start it before one opens. What goes wrong is said when the font loads, as without it.
+    /// </summary>
+    public void PrepareInBackground()
     {
-        if (!File.Exists(path))
+        // A few threads only: on all of them the bake would slow the window and the content beside it more than it gains.
+        if (!loaded)
+            preparing ??= Task.Run(() => Prepare(BackgroundThreads));
+    }
+
+    /// <summary>True unless a bake started by <see cref="PrepareInBackground"/> is still running (loading would wait for it).</summary>
+    public bool Baked => preparing == null || preparing.IsCompleted;
+
+    private bool LoadShipped()
+    {
+        var font = preparing != null ? preparing.GetAwaiter().GetResult() : Prepare(-1);
+        preparing = null;
+        if (font.Problem != null)
         {
-            log.Warning($"font {RelativeName()} is missing; drawing text with the built-in font");
-            return false;
-        }
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (IOException e)
-        {
-            log.Warning($"font {RelativeName()} could not be read ({e.Message}); drawing text with the built-in font");
-            return false;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log.Warning($"font {RelativeName()} could not be read ({e.Message}); drawing text with the built-in font");
+            log.Warning(font.Problem);
             return false;
         }
         if (!shader.Load())
         {
             log.Warning("the text shader does not compile; drawing text with the built-in font");
             return false;
+        }
+        if (font.Pixels == null)
+        {
+            log.Warning($"font {RelativeName()} could not be read; drawing text with the built-in font");
+            shader.Dispose();
+            return false;
+        }
+        Upload(font);
+        sdf = true;
+        baseSize = LoadSize;
+        return true;
+    }
+
+    // Everything but the upload: no raylib call here needs the window.
+    private unsafe PreparedFont Prepare(int parallelism)
+    {
+        if (!File.Exists(path))
+            return new PreparedFont($"font {RelativeName()} is missing; drawing text with the built-in font");
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new PreparedFont($"font {RelativeName()} could not be read ({e.Message}); drawing text with the built-in font");
         }
         int[] codepoints = Codepoints();
         const int rasterSize = LoadSize * SdfGlyphBaker.Oversample;
@@ -145,26 +174,19 @@ public sealed class FontLibrary : IDisposable
         fixed (int* cp = codepoints)
             raw = RlRaylib.LoadFontData(d, data.Length, rasterSize, cp, codepoints.Length, FontType.Default);
         if (raw == null)
-        {
-            log.Warning($"font {RelativeName()} could not be read; drawing text with the built-in font");
-            shader.Dispose();
-            return false;
-        }
+            return new PreparedFont(null);
         try
         {
-            BuildAtlas(raw, codepoints.Length);
+            return Bake(raw, codepoints.Length, parallelism);
         }
         finally
         {
             RlRaylib.UnloadFontData(raw, codepoints.Length);
         }
-        sdf = true;
-        baseSize = LoadSize;
-        return true;
     }
 
-    // Bakes each glyph's field and packs the fields on shelves into one texture (alpha carries the field).
-    private unsafe void BuildAtlas(GlyphInfo* raw, int count)
+    // Bakes each glyph's field and packs the fields on shelves into one image (alpha carries the field).
+    private static unsafe PreparedFont Bake(GlyphInfo* raw, int count, int parallelism)
     {
         var fields = new byte[count][];
         var sizes = new (int W, int H)[count];
@@ -175,7 +197,7 @@ public sealed class FontLibrary : IDisposable
         var images = new Image[count];
         for (int i = 0; i < count; i++)
             images[i] = raw[i].Image;
-        Parallel.For(0, count, i =>
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, i =>
         {
             var img = images[i];
             if (img.Width > 0 && img.Height > 0 && img.Data != null)
@@ -212,15 +234,8 @@ public sealed class FontLibrary : IDisposable
                 for (int col = 0; col < w; col++)
                     pixels[((py + row) * AtlasWidth + px + col) * 2 + 1] = fields[i][row * w + col];
         }
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            atlas = RlRaylib.LoadTextureFromImage(image);
-        }
-        RlRaylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
-        Array.Fill(ascii, -1);
-        others.Clear();
-        glyphs = new FontGlyph[count];
+        var glyphs = new FontGlyph[count];
+        var values = new int[count];
         float tw = AtlasWidth, th = height;
         for (int i = 0; i < count; i++)
         {
@@ -238,9 +253,34 @@ public sealed class FontLibrary : IDisposable
                     new Vector2(w, h),
                     advance);
             }
-            Register(info.Value, i);
+            values[i] = info.Value;
         }
+        return new PreparedFont(null) { Pixels = pixels, Height = height, Glyphs = glyphs, Codepoints = values };
+    }
+
+    private unsafe void Upload(PreparedFont font)
+    {
+        fixed (byte* p = font.Pixels!)
+        {
+            var image = new Image { Data = p, Width = AtlasWidth, Height = font.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            atlas = RlRaylib.LoadTextureFromImage(image);
+        }
+        RlRaylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        Array.Fill(ascii, -1);
+        others.Clear();
+        glyphs = font.Glyphs;
+        for (int i = 0; i < glyphs.Length; i++)
+            Register(font.Codepoints[i], i);
         SetFallbackGlyph();
+    }
+
+    // The font read and baked, or why not: a problem to say, or no pixels when the file is no font.
+    private sealed record PreparedFont(string? Problem)
+    {
+        public byte[]? Pixels { get; init; }
+        public int Height { get; init; }
+        public FontGlyph[] Glyphs { get; init; } = Array.Empty<FontGlyph>();
+        public int[] Codepoints { get; init; } = Array.Empty<int>();
     }
 
     private static string RelativeName() => "content/" + FontFile;

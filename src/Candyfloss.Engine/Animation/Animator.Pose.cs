@@ -63,6 +63,36 @@ public sealed partial class Animator
         return bindings.Count - 1;
     }
 
+    // How far from the animator its parts reach, with room for the clips to move them; measured once.
+    private float reach = -1f;
+
+    // Whether the main camera's view (as it stood last frame, when the camera has not moved yet) reaches the parts.
+    private bool Seen()
+    {
+        if (!SceneRenderList.Of(Scene).TryMainView(Time.FrameCount, Runtime.Input.ScreenSize, out var view))
+            return true;
+        var centre = Transform.Position;
+        if (reach < 0f)
+            reach = Reach(centre);
+        return view.Intersects(centre, reach);
+    }
+
+    private float Reach(Vector3 centre)
+    {
+        var renderers = new List<Renderer>();
+        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        float far = 0f;
+        foreach (var r in renderers)
+        {
+            if (r.DrawMesh is not { } mesh)
+                continue;
+            var box = mesh.Bounds.Transformed(r.Transform.LocalToWorld);
+            far = MathF.Max(far, Vector3.Distance(centre, box.Center) + box.Extents.Length());
+        }
+        // A clip swings parts about, and the camera moves on before the frame is drawn.
+        return far * 1.5f + 1f;
+    }
+
     private void ApplyPose()
     {
         var states = controller!.states;
@@ -121,19 +151,27 @@ public sealed partial class Animator
     {
         if (!b.Target.IsAlive())
             return;
+        // A value already in place is not written again: the transform's world pose stays cached below it.
         switch (b.Property)
         {
             case AnimatedProperty.LocalPosition:
-                b.Target.LocalPosition = Xyz(Vector4.Lerp(from, to, w));
+                var position = Xyz(Vector4.Lerp(from, to, w));
+                if (!Same(b.Target.LocalPosition, position))
+                    b.Target.LocalPosition = position;
                 break;
             case AnimatedProperty.LocalRotation:
+                if (b.Posed(from, to, w) && Same(b.Target.LocalRotation, b.Rotation))
+                    break;
                 // Angles blend as rotations, so a fade from 350° to 10° turns the short way.
                 b.Target.LocalRotation = w <= 0f
                     ? Engine.Rotation.Euler(Xyz(from))
                     : Engine.Rotation.Slerp(Engine.Rotation.Euler(Xyz(from)), Engine.Rotation.Euler(Xyz(to)), w);
+                b.Remember(from, to, w, b.Target.LocalRotation);
                 break;
             case AnimatedProperty.LocalScale:
-                b.Target.LocalScale = Xyz(Vector4.Lerp(from, to, w));
+                var scale = Xyz(Vector4.Lerp(from, to, w));
+                if (!Same(b.Target.LocalScale, scale))
+                    b.Target.LocalScale = scale;
                 break;
             case AnimatedProperty.MaterialFloat:
                 b.Renderer!.material.SetFloat(b.MaterialProperty, from.X + (to.X - from.X) * w);
@@ -144,6 +182,17 @@ public sealed partial class Animator
                 break;
         }
     }
+
+    // Bit for bit, so a negative zero or a NaN still counts as a change of value.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Vector4 a, Vector4 b) =>
+        Same(Xyz(a), Xyz(b)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool Same(Quaternion a, Quaternion b) => Same(new Vector4(a.X, a.Y, a.Z, a.W), new Vector4(b.X, b.Y, b.Z, b.W));
 
     private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
@@ -160,5 +209,21 @@ public sealed partial class Animator
         public Renderer? Renderer { get; } = renderer;
 
         public Vector4 Rest { get; set; }
+
+        // The last rotation written and the pose it came from, so an unchanged pose skips the trigonometry.
+        private Vector4 lastFrom;
+        private Vector4 lastTo;
+        private float lastWeight;
+        private bool written;
+
+        public Quaternion Rotation { get; private set; }
+
+        public bool Posed(Vector4 from, Vector4 to, float w) =>
+            written && Same(from, lastFrom) && Same(to, lastTo) && BitConverter.SingleToInt32Bits(w) == BitConverter.SingleToInt32Bits(lastWeight);
+
+        public void Remember(Vector4 from, Vector4 to, float w, Quaternion rotation)
+        {
+            (lastFrom, lastTo, lastWeight, Rotation, written) = (from, to, w, rotation, true);
+        }
     }
 }

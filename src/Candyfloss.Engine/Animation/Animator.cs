@@ -13,6 +13,13 @@ public sealed partial class Animator : Component
     /// <summary>Playback speed of the whole machine (1 normal, 0 frozen).</summary>
     public float speed = 1f;
 
+    /// <summary>
+    /// Leaves the pose alone while no part below the animator is in the main camera's view; the states and clips
+    /// still run, and the pose is caught up the frame it comes into view. Only for animators whose pose nothing
+    /// but drawing reads (no collider, hand or target below what it moves).
+    /// </summary>
+    public bool cullWhenUnseen;
+
     private AnimatorController? readyFor;
     private float[] values = Array.Empty<float>();
     private int current = -1;
@@ -87,6 +94,8 @@ public sealed partial class Animator : Component
         if (next < 0)
             CheckTransitions();
         Advance(dt);
+        if (cullWhenUnseen && !Seen())
+            return;
         ApplyPose();
     }
 
@@ -137,7 +146,7 @@ public sealed partial class Animator : Component
         var c = controller!;
         foreach (var t in c.anyStateTransitions)
         {
-            int to = c.IndexOfState(t.to);
+            int to = c.IndexOfState(t);
             if (to == current && !t.canTransitionToSelf)
                 continue;
             if (Holds(t))
@@ -149,7 +158,7 @@ public sealed partial class Animator : Component
         foreach (var t in c.states[current].transitions)
             if (Holds(t))
             {
-                Fire(t, c.IndexOfState(t.to));
+                Fire(t, c.IndexOfState(t));
                 return;
             }
     }
@@ -160,7 +169,7 @@ public sealed partial class Animator : Component
             return false;
         foreach (var cond in t.conditions)
         {
-            int p = controller!.IndexOfParameter(cond.parameter);
+            int p = controller!.IndexOfParameter(cond);
             if (p < 0)
                 return false;
             float v = values[p];
@@ -183,7 +192,7 @@ public sealed partial class Animator : Component
     {
         foreach (var cond in t.conditions)
         {
-            int p = controller!.IndexOfParameter(cond.parameter);
+            int p = controller!.IndexOfParameter(cond);
             if (p >= 0 && controller.parameters[p].type == AnimatorParameterType.Trigger)
                 values[p] = 0f;
         }

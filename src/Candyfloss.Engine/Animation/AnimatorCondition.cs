@@ -12,4 +12,7 @@ public sealed class AnimatorCondition
 
     /// <summary>Threshold of Greater, Less, Equals and NotEqual.</summary>
     public float threshold;
+
+    // The parameter's index, looked up once.
+    internal ResolvedName resolved;
 }

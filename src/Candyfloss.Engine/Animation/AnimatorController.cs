@@ -21,6 +21,8 @@ public sealed class AnimatorController : DataAsset
 
     private Dictionary<string, int>? stateIndex;
     private Dictionary<string, int>? parameterIndex;
+    // Bumped whenever the name lookups are rebuilt, so names resolved on transitions and conditions are checked again.
+    private int lookupVersion;
 
     /// <summary>Index of a state by name, or -1.</summary>
     public int IndexOfState(string name)
@@ -34,6 +36,24 @@ public sealed class AnimatorController : DataAsset
     {
         Prepare();
         return parameterIndex!.TryGetValue(name, out int i) ? i : -1;
+    }
+
+    /// <summary>Index of the state a transition leads to, or -1; resolved once per name, not every frame.</summary>
+    internal int IndexOfState(AnimatorTransition t)
+    {
+        Prepare();
+        if (!t.target.Holds(this, lookupVersion, t.to))
+            t.target.Set(this, lookupVersion, t.to, IndexOfState(t.to));
+        return t.target.Index;
+    }
+
+    /// <summary>Index of the parameter a condition tests, or -1; resolved once per name, not every frame.</summary>
+    internal int IndexOfParameter(AnimatorCondition c)
+    {
+        Prepare();
+        if (!c.resolved.Holds(this, lookupVersion, c.parameter))
+            c.resolved.Set(this, lookupVersion, c.parameter, IndexOfParameter(c.parameter));
+        return c.resolved.Index;
     }
 
     /// <summary>Index of the entry state, or -1 when there are no states.</summary>
@@ -121,5 +141,6 @@ public sealed class AnimatorController : DataAsset
             pi.TryAdd(parameters[i].name, i);
         stateIndex = si;
         parameterIndex = pi;
+        lookupVersion++;
     }
 }

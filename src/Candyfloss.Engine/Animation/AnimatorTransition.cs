@@ -21,4 +21,7 @@ public sealed class AnimatorTransition
 
     /// <summary>For "any state" transitions: may restart the state it leads to while in it.</summary>
     public bool canTransitionToSelf;
+
+    // The destination's index, looked up once.
+    internal ResolvedName target;
 }

@@ -217,6 +217,13 @@ public sealed partial class ContentLibrary
 
     internal JsonElement ReadJson(string key)
     {
+        if (prefetched is { } table && table.TryRemove(key, out var file) && file.Value is JsonElement read)
+            return read;
+        return ParseJson(key);
+    }
+
+    private JsonElement ParseJson(string key)
+    {
         string relative = key + ".json";
         return ContentFile.Parse(ContentFile.Read(Root, relative, MaxFileBytes), "content/" + relative);
     }

@@ -1,6 +1,9 @@
 namespace Candyfloss.Engine;
 
-/// <summary>The engine log: lines kept for tests and passed to an optional sink (the executable prints them).</summary>
+/// <summary>
+/// The engine log: lines kept for tests and passed to an optional sink (the executable prints them). Safe to write
+/// from more than one thread (start-up loads content beside the window).
+/// </summary>
 public sealed class GameLog
 {
     private const int MaxKept = 4096;
@@ -13,7 +16,14 @@ public sealed class GameLog
     public bool Verbose { get; set; }
 
     /// <summary>Lines written so far (the newest 4096).</summary>
-    public IReadOnlyList<string> Lines => lines;
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines)
+                return lines.ToArray();
+        }
+    }
 
     /// <summary>Writes a line.</summary>
     public void Info(string line) => Write(line, toSink: Verbose);
@@ -30,21 +40,31 @@ public sealed class GameLog
     /// <summary>True when some line contains the text.</summary>
     public bool Contains(string text)
     {
-        foreach (var l in lines)
-            if (l.Contains(text, StringComparison.Ordinal))
-                return true;
+        lock (lines)
+        {
+            foreach (var l in lines)
+                if (l.Contains(text, StringComparison.Ordinal))
+                    return true;
+        }
         return false;
     }
 
     /// <summary>Forgets the kept lines.</summary>
-    public void Clear() => lines.Clear();
+    public void Clear()
+    {
+        lock (lines)
+            lines.Clear();
+    }
 
     private void Write(string line, bool toSink)
     {
-        if (lines.Count == MaxKept)
-            lines.RemoveAt(0);
-        lines.Add(line);
-        if (toSink)
-            Sink?.Invoke(line);
+        lock (lines)
+        {
+            if (lines.Count == MaxKept)
+                lines.RemoveAt(0);
+            lines.Add(line);
+            if (toSink)
+                Sink?.Invoke(line);
+        }
     }
 }

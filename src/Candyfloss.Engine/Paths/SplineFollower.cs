@@ -37,6 +37,8 @@ public sealed class SplineFollower : Component
     private float direction = 1f;
     private bool started;
     private bool atEnd;
+    // Where this follower's last lookup landed in its path's length table.
+    private int place;
 
     /// <summary>The current fraction of the path, 0 to 1.</summary>
     public float Percent => percent;
@@ -119,8 +121,7 @@ public sealed class SplineFollower : Component
     {
         if (!spline.IsAlive() || spline.points.Count == 0)
             return;
-        var position = spline.Evaluate(percent);
-        var forward = spline.EvaluateDirection(percent);
+        spline.EvaluatePose(percent, ref place, out var position, out var forward);
         var right = Vector3.Cross(Vector3.UnitY, forward);
         right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
         var up = Vector3.Cross(forward, right);

@@ -21,9 +21,15 @@ public sealed class SplinePath : Component
 
     private Vector3[] samples = [];
     private float[] distances = [];
+    // The table's points in local space: they only change with the points, so a path that moves (one carried
+    // along with the camera) re-measures without evaluating the curve again.
+    private Vector3[] localSamples = [];
     private Matrix4x4 builtFor;
     private int builtCount = -1;
     private bool builtClosed;
+    private bool localBuilt;
+    // Where the last lookup landed in the table, for callers without a place of their own.
+    private int lastIndex;
 
     /// <summary>Length of the path in world metres (0 with fewer than two points).</summary>
     public float Length
@@ -39,31 +45,47 @@ public sealed class SplinePath : Component
     public int SegmentCount => points.Count < 2 ? 0 : closed ? points.Count : points.Count - 1;
 
     /// <summary>Forgets the length table so the next query measures the points again.</summary>
-    public void Rebuild() => builtCount = -1;
+    public void Rebuild()
+    {
+        builtCount = -1;
+        localBuilt = false;
+    }
 
     /// <summary>World position at a fraction of the length, clamped to [0, 1] (wrapped when closed).</summary>
     public Vector3 Evaluate(float percent)
     {
-        EnsureBuilt();
-        if (points.Count == 0)
-            return Transform.Position;
-        if (points.Count == 1)
-            return Transform.TransformPoint(points[0]);
-        return Vector3.Transform(Local(ParameterAt(percent)), builtFor);
+        EvaluatePose(percent, ref lastIndex, out var position, out _);
+        return position;
     }
 
     /// <summary>World direction of travel (unit length) at a fraction of the length; the object's forward without a path.</summary>
     public Vector3 EvaluateDirection(float percent)
     {
+        EvaluatePose(percent, ref lastIndex, out _, out var direction);
+        return direction;
+    }
+
+    /// <summary>
+    /// World position and direction of travel at a fraction of the length, as <see cref="Evaluate"/> and
+    /// <see cref="EvaluateDirection"/> give them; <paramref name="place"/> is where the caller's last lookup landed
+    /// in the length table, so a caller moving along the path finds its place in a step or two.
+    /// </summary>
+    public void EvaluatePose(float percent, ref int place, out Vector3 position, out Vector3 direction)
+    {
         EnsureBuilt();
         if (points.Count < 2)
-            return Transform.Forward;
-        float u = ParameterAt(percent);
+        {
+            position = points.Count == 0 ? Transform.Position : Transform.TransformPoint(points[0]);
+            direction = Transform.Forward;
+            return;
+        }
+        float u = ParameterAt(percent, ref place);
+        position = Vector3.Transform(Local(u), builtFor);
         const float h = 1e-3f;
         float lo = closed ? u - h : MathF.Max(0f, u - h);
         float hi = closed ? u + h : MathF.Min(SegmentCount, u + h);
         var d = Vector3.TransformNormal(Local(hi) - Local(lo), builtFor);
-        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Transform.Forward;
+        direction = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Transform.Forward;
     }
 
     /// <summary>The fraction of the length at the point of the path nearest to a world point (0 without a path).</summary>
@@ -101,7 +123,7 @@ public sealed class SplinePath : Component
     }
 
     // The curve parameter (segment index plus the fraction in it) at a fraction of the length.
-    private float ParameterAt(float percent)
+    private float ParameterAt(float percent, ref int place)
     {
         if (!float.IsFinite(percent))
             percent = 0f;
@@ -110,6 +132,18 @@ public sealed class SplinePath : Component
         if (total <= 0f)
             return 0f;
         float d = percent * total;
+        int lo = float.IsFinite(total) ? WalkTo(d, place) : Search(d);
+        place = lo;
+        int hi = lo + 1;
+        float span = distances[hi] - distances[lo];
+        float f = span > 0f ? (d - distances[lo]) / span : 0f;
+        return (lo + f) / SamplesPerSegment;
+    }
+
+    // The table entry a distance falls after: the last below the final one whose distance is at most d (the first
+    // when d lies before the second).
+    private int Search(float d)
+    {
         int lo = 0, hi = distances.Length - 1;
         while (hi - lo > 1)
         {
@@ -119,9 +153,20 @@ public sealed class SplinePath : Component
             else
                 hi = mid;
         }
-        float span = distances[hi] - distances[lo];
-        float f = span > 0f ? (d - distances[lo]) / span : 0f;
-        return (lo + f) / SamplesPerSegment;
+        return lo;
+    }
+
+    // The same entry as Search, walked to from a nearby one. A finite table only grows along the path, so there
+    // is one such entry and the walk and the search agree.
+    private int WalkTo(float d, int from)
+    {
+        int last = distances.Length - 1;
+        int i = Math.Clamp(from, 0, last - 1);
+        while (i > 0 && !(distances[i] <= d))
+            i--;
+        while (i + 1 < last && !(distances[i + 1] > d))
+            i++;
+        return i;
     }
 
     // Local position at curve parameter u in [0, SegmentCount].
@@ -151,12 +196,12 @@ public sealed class SplinePath : Component
         var matrix = Transform.LocalToWorld;
         if (builtCount == points.Count && builtClosed == closed && builtFor == matrix)
             return;
+        if (!localBuilt || builtCount != points.Count || builtClosed != closed)
+            BuildLocal();
         builtFor = matrix;
         builtCount = points.Count;
         builtClosed = closed;
-        int n = SegmentCount * SamplesPerSegment + 1;
-        if (SegmentCount == 0)
-            n = 0;
+        int n = localSamples.Length;
         if (samples.Length != n)
         {
             samples = new Vector3[n];
@@ -164,8 +209,18 @@ public sealed class SplinePath : Component
         }
         for (int i = 0; i < n; i++)
         {
-            samples[i] = Vector3.Transform(Local((float)i / SamplesPerSegment), matrix);
+            samples[i] = Vector3.Transform(localSamples[i], matrix);
             distances[i] = i == 0 ? 0f : distances[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
         }
+    }
+
+    private void BuildLocal()
+    {
+        localBuilt = true;
+        int n = SegmentCount == 0 ? 0 : SegmentCount * SamplesPerSegment + 1;
+        if (localSamples.Length != n)
+            localSamples = new Vector3[n];
+        for (int i = 0; i < n; i++)
+            localSamples[i] = Local((float)i / SamplesPerSegment);
     }
 }

@@ -118,7 +118,7 @@ public sealed partial class RenderingContent
                 return cached;
         }
         string file = Library.DisplayName(key);
-        var root = ContentFile.Parse(ContentFile.Read(Library.Root, key + ".json", MaxFileBytes), file);
+        var root = Library.ReadJson(key);
         if (root.ValueKind != JsonValueKind.Object)
             throw new ContentException(file, "$", "a material file holds one object with \"shader\"");
         if (root.TryGetProperty("material", out _))

@@ -35,6 +35,29 @@ public sealed class SceneRenderList
         return list;
     }
 
+    private int viewFrame = -1;
+    private System.Numerics.Vector2 viewScreen;
+    private Frustum view;
+    private bool hasView;
+
+    /// <summary>
+    /// The main camera's view for a screen size as the camera stood when first asked in a frame (false without a
+    /// camera); worked out once a frame however many ask.
+    /// </summary>
+    public bool TryMainView(int frame, System.Numerics.Vector2 screen, out Frustum frustum)
+    {
+        if (frame != viewFrame || screen != viewScreen)
+        {
+            viewFrame = frame;
+            viewScreen = screen;
+            var camera = MainCamera();
+            hasView = camera != null;
+            view = camera != null ? new Frustum(ViewInfo.Of(camera, screen)) : default;
+        }
+        frustum = view;
+        return hasView;
+    }
+
     /// <summary>The first active camera tagged "MainCamera", else the first active camera, or null.</summary>
     public Camera? MainCamera()
     {

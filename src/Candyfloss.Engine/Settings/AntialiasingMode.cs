@@ -3,7 +3,7 @@ namespace Candyfloss.Engine;
 /// <summary>How the window chooses multisampling.</summary>
 public enum AntialiasingMode
 {
-    /// <summary>On where the machine keeps 60 frames a second, measured in the first seconds of a run.</summary>
+    /// <summary>On where the window's size keeps 60 frames a second with it, measured during play.</summary>
     Automatic,
 
     /// <summary>Never.</summary>

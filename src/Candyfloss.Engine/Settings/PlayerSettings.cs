@@ -25,8 +25,15 @@ public sealed class PlayerSettings
     /// <summary>Anti-aliasing: absent means automatic, 0 off, 1 on (see <see cref="AntialiasingMode"/>).</summary>
     public const string AntialiasingKey = "window.msaa";
 
-    /// <summary>1 when the automatic anti-aliasing found this machine too slow for it (the next start opens without it).</summary>
+    /// <summary>
+    /// The smallest window, in pixels (width times height), at which the automatic anti-aliasing found this machine
+    /// too slow for it; windows that large or larger draw without it. Absent or 0: never found too slow (an older
+    /// file's 1 means every size).
+    /// </summary>
     public const string AntialiasingSlowKey = "window.msaa.slow";
+
+    /// <summary>Largest value <see cref="AntialiasingSlowKey"/> keeps: a window of more pixels than any screen.</summary>
+    public const int MaxSlowPixels = 1 << 28;
 
     /// <summary>1: no camera shake, fewer particles, no camera sway.</summary>
     public const string ReducedMotionKey = "motion.reduced";
@@ -54,7 +61,8 @@ public sealed class PlayerSettings
     public static IEnumerable<KeyValuePair<string, StoreRange>> Ranges()
     {
         foreach (var key in Keys)
-            yield return new(key, key == UiScaleKey ? new StoreRange(MinUiScale, MaxUiScale) : new StoreRange(0, 1));
+            yield return new(key, key == UiScaleKey ? new StoreRange(MinUiScale, MaxUiScale)
+                : key == AntialiasingSlowKey ? new StoreRange(0, MaxSlowPixels) : new StoreRange(0, 1));
     }
 
     private readonly IProgressStore store;
@@ -139,23 +147,39 @@ public sealed class PlayerSettings
         }
     }
 
-    /// <summary>The automatic anti-aliasing found this machine too slow for it.</summary>
-    public bool AntialiasingTooSlow
+    /// <summary>Pixels of the smallest window the automatic anti-aliasing found too slow; 0 when none was.</summary>
+    public int AntialiasingSlowPixels
     {
-        get => store.GetInt(AntialiasingSlowKey, 0) == 1;
-        set => store.SetInt(AntialiasingSlowKey, value ? 1 : 0);
+        get => Math.Clamp(store.GetInt(AntialiasingSlowKey, 0), 0, MaxSlowPixels);
+        set
+        {
+            if (value <= 0)
+                store.DeleteKey(AntialiasingSlowKey);
+            else
+                store.SetInt(AntialiasingSlowKey, Math.Min(value, MaxSlowPixels));
+        }
     }
 
-    /// <summary>Whether the window opens with anti-aliasing: on, off, or (automatic) unless found too slow.</summary>
-    public bool AntialiasingWanted => Antialiasing switch
+    /// <summary>Whether automatic anti-aliasing was found too slow for a window of this size (or a smaller one).</summary>
+    public bool AntialiasingTooSlowAt(int width, int height)
+    {
+        int slow = AntialiasingSlowPixels;
+        return slow > 0 && (long)Math.Max(0, width) * Math.Max(0, height) >= slow;
+    }
+
+    /// <summary>Whether a window of this size opens with anti-aliasing: on, off, or (automatic) unless found too slow at that size.</summary>
+    public bool AntialiasingWantedAt(int width, int height) => Antialiasing switch
     {
         AntialiasingMode.On => true,
         AntialiasingMode.Off => false,
-        _ => !AntialiasingTooSlow,
+        _ => !AntialiasingTooSlowAt(width, height),
     };
 
     /// <summary>Whether the window in this run draws with anti-aliasing (set by the window host).</summary>
     public bool AntialiasingActive { get; set; }
+
+    /// <summary>The automatic anti-aliasing is off in this run because this window's size was found too slow for it.</summary>
+    public bool AntialiasingLowered { get; set; }
 
     /// <summary>No camera shake, fewer particles, no camera sway.</summary>
     public bool ReducedMotion

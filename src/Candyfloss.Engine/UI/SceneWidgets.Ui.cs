@@ -50,7 +50,7 @@ public sealed partial class SceneWidgets
             var o = canvas.SceneObject;
             var group = o.GetComponent<UiGroup>();
             float alpha = group != null && group.Enabled ? Mathf.Clamp01(group.alpha) : 1f;
-            var children = o.Transform.Children;
+            var children = o.Transform.ChildList;
             for (int i = 0; i < children.Count; i++)
                 if (children[i].SceneObject.ActiveSelf)
                     Walk(children[i].SceneObject, min, canvas.Size, alpha, canvas.sortOrder, null);
@@ -143,7 +143,23 @@ public sealed partial class SceneWidgets
 
     private void Walk(SceneObject o, Vector2 parentMin, Vector2 parentSize, float alpha, int sortOrder, UiModal? modal)
     {
-        var rect = o.GetComponent<UiRect>();
+        // One pass finds what three lookups would (the first live one of each kind), since the walk runs every frame.
+        var components = o.components;
+        UiRect? rect = null;
+        UiGroup? group = null;
+        UiModal? panel = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            if (c is UiRect r)
+                rect ??= r;
+            else if (c is UiGroup g)
+                group ??= g;
+            else if (c is UiModal p)
+                panel ??= p;
+        }
         var min = parentMin;
         var size = parentSize;
         if (rect != null && rect.Enabled)
@@ -151,21 +167,24 @@ public sealed partial class SceneWidgets
             min = rect.Layout(parentMin, parentSize, screen.Y);
             size = rect.Size;
         }
-        var group = o.GetComponent<UiGroup>();
         if (group != null && group.Enabled)
             alpha *= Mathf.Clamp01(group.alpha);
-        if (o.GetComponent<UiModal>() is { Enabled: true } m)
-            modal = topModal = m;
+        if (panel is { Enabled: true })
+            modal = topModal = panel;
         if (rect != null)
         {
-            var components = o.Components;
+            float pixelScale = float.NaN;
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
                 if (!c.Enabled || c.IsDestroyed)
                     continue;
                 if (c is UiImage or UiText)
-                    drawList.Add(new UiDrawItem(c, rect.ScreenRect, alpha, o.Transform.LossyScale.Y, sortOrder));
+                {
+                    if (float.IsNaN(pixelScale))
+                        pixelScale = o.Transform.LossyScale.Y;
+                    drawList.Add(new UiDrawItem(c, rect.ScreenRect, alpha, pixelScale, sortOrder));
+                }
                 else if (c is UiButton or UiSlider)
                 {
                     targets.Add(c);
@@ -173,7 +192,7 @@ public sealed partial class SceneWidgets
                 }
             }
         }
-        var children = o.Transform.Children;
+        var children = o.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i].SceneObject.ActiveSelf)
                 Walk(children[i].SceneObject, min, size, alpha, sortOrder, modal);

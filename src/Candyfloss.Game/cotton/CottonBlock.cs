@@ -46,10 +46,13 @@ public sealed class CottonBlock : Component
         if (!meshFilter.IsAlive())
             return;
         var vertices = meshFilter.mesh.Vertices;
-        var tf = meshFilter.Transform;
+        // Clouds start as their section comes in, mid-play: one matrix for every vertex, lists sized once.
+        var m = meshFilter.Transform.LocalToWorld;
+        vertexPos.EnsureCapacity(vertexPos.Count + vertices.Length);
+        altered.EnsureCapacity(altered.Count + vertices.Length);
         for (int i = 0; i < vertices.Length; i++)
         {
-            vertexPos.Add(tf.TransformPoint(vertices[i]));
+            vertexPos.Add(Vector3.Transform(vertices[i], m));
             altered.Add(false);
         }
     }

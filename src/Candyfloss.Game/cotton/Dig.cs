@@ -74,9 +74,10 @@ public sealed class Dig : SceneSingleton<Dig>
         float x0 = p.X - radius, x1 = p.X + radius;
         float y0 = p.Y + low.Y, y1 = p.Y + high.Y;
         float z0 = p.Z + low.Z, z1 = p.Z + high.Z;
-        var positions = cb.vertexPos;
+        // Every physics step in a cloud scans all its vertices: straight over the list's storage.
+        var positions = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cb.vertexPos);
         inside.Clear();
-        for (int i = 0; i < positions.Count; i++)
+        for (int i = 0; i < positions.Length; i++)
         {
             var v = positions[i];
             if (v.X >= x0 && v.X <= x1 && v.Y >= y0 && v.Y <= y1 && v.Z >= z0 && v.Z <= z1)

@@ -21,17 +21,20 @@ public sealed partial class LayerController
     {
         if (mat == null)
             return;
+        // A material nobody changed since the last pass still holds what it wrote: only new values are written.
+        written.Begin(mat);
         float scale = MathF.Max(tf.LocalScale.X, MinimumScale);
         int n = Math.Min(points.Count, ds.Length);
         for (int i = 0; i < n; i++)
         {
             if (i < scales.Count)
-                mat.SetFloat(ds[i], points[i] * (scales[i] / scale));
+                written.Float(mat, ds[i], i, points[i] * (scales[i] / scale));
             if (i < colors.Count)
-                mat.SetColor(cs[i], colors[i]);
+                written.Color(mat, cs[i], i, colors[i]);
             // Which bands are stinky, for the colour-blind aid's stripes.
-            mat.SetFloat(ss[i], i < isStinkyList.Count && isStinkyList[i] ? 1f : 0f);
+            written.Float(mat, ss[i], MaxLayers + i, i < isStinkyList.Count && isStinkyList[i] ? 1f : 0f);
         }
+        written.Keep(mat);
     }
 
     // Moves a colour property of a renderer's material a fixed-step share toward the target colour.

@@ -29,6 +29,9 @@ public sealed partial class LayerController : SceneSingleton<LayerController>
     public ColorData currentColor = ColorData.NONE;
 
     internal Material? mat;
+
+    // The band values last written into mat.
+    private readonly MaterialWrites written = new(2 * MaxLayers, MaxLayers);
     internal Transform tf = null!;
     internal int layerCount;
 

@@ -213,7 +213,7 @@ public sealed class SettingsPanel : Component
     {
         AntialiasingMode.On => "On (next start)",
         AntialiasingMode.Off => "Off (next start)",
-        _ => s.AntialiasingTooSlow ? "Auto: off, too slow" : s.AntialiasingActive ? "Auto: on" : "Auto",
+        _ => s.AntialiasingLowered ? "Auto: off at size" : s.AntialiasingActive ? "Auto: on" : "Auto",
     };
 
     private static void SetText(UiText? text, string value)

@@ -68,6 +68,113 @@ public sealed class AnimatorTests
         Assert.Equal(2f, hand.LocalPosition.Y, 0.0001f);
     }
 
+    [Theory]
+    [InlineData(AnimatedProperty.LocalPosition)]
+    [InlineData(AnimatedProperty.LocalRotation)]
+    [InlineData(AnimatedProperty.LocalScale)]
+    public void A_held_pose_is_written_again_after_other_code_moved_its_target(AnimatedProperty property)
+    {
+        using var f = new EngineFixture(0.05f);
+        var root = f.Add("Sign");
+        var board = f.Add("Board", root.Transform);
+        var child = f.Add("Nail", board.Transform);
+        var animator = root.AddComponent<Animator>();
+        // One key: the pose is the same every frame, so the animator skips writing it while it is in place.
+        animator.controller = new AnimatorController
+        {
+            states = [new AnimatorState { name = "Hold", clip = Clip("Board", property, 1f, true, [0, 2, 30, 3]) }],
+        };
+        f.Game.StepFrames(2);
+        var posed = (board.Transform.LocalPosition, board.Transform.LocalRotation, board.Transform.LocalScale);
+        var childWorld = child.Transform.Position;
+
+        board.Transform.LocalPosition = new Vector3(9, 9, 9);
+        board.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0.5f, 0.25f);
+        board.Transform.LocalScale = new Vector3(4, 4, 4);
+        f.Game.StepFrame();
+        var back = (board.Transform.LocalPosition, board.Transform.LocalRotation, board.Transform.LocalScale);
+        Assert.Equal(property == AnimatedProperty.LocalPosition ? posed.LocalPosition : new Vector3(9, 9, 9), back.LocalPosition);
+        Assert.Equal(property == AnimatedProperty.LocalRotation ? posed.LocalRotation : Quaternion.CreateFromYawPitchRoll(1f, 0.5f, 0.25f), back.LocalRotation);
+        Assert.Equal(property == AnimatedProperty.LocalScale ? posed.LocalScale : new Vector3(4, 4, 4), back.LocalScale);
+
+        // Put back by hand to the posed values, the children's world pose is the posed one again.
+        board.Transform.LocalPosition = posed.LocalPosition;
+        board.Transform.LocalRotation = posed.LocalRotation;
+        board.Transform.LocalScale = posed.LocalScale;
+        f.Game.StepFrame();
+        Assert.Equal(childWorld, child.Transform.Position);
+    }
+
+    [Fact]
+    public void A_transition_renamed_or_a_controller_changed_at_run_time_leads_where_it_now_says()
+    {
+        using var f = new EngineFixture(0.05f);
+        var o = f.Add("Face");
+        var go = On("Happy", "p", duration: 0f);
+        var controller = new AnimatorController
+        {
+            parameters = [new AnimatorParameter { name = "p" }],
+            states = [new AnimatorState { name = "Idle", transitions = [go] }, new AnimatorState { name = "Happy" }, new AnimatorState { name = "Sad" }],
+        };
+        Assert.Null(controller.Check());
+        var animator = o.AddComponent<Animator>();
+        animator.controller = controller;
+        f.Game.StepFrame();
+        go.to = "Sad";
+        animator.SetTrigger("p");
+        f.Game.StepFrame();
+        Assert.Equal("Sad", animator.CurrentStateName);
+
+        // The states reordered in code: the names resolved before are looked up again.
+        animator.Play("Idle");
+        controller.states.Reverse();
+        controller.MarkChanged();
+        animator.Play("Idle");
+        animator.SetTrigger("p");
+        f.Game.StepFrame();
+        Assert.Equal("Sad", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void An_animator_out_of_view_keeps_its_pose_still_and_catches_up_the_frame_it_is_seen()
+    {
+        using var f = new EngineFixture(0.05f);
+        var eye = f.Add("Eye");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        // Two figures 30 m behind the camera, one culled while unseen and one always posed.
+        Transform Figure(string name, bool cull, float x)
+        {
+            var root = f.Add(name);
+            root.Transform.Position = new Vector3(x, 0, -30);
+            var hand = f.Add("Hand", root.Transform);
+            var filter = hand.AddComponent<MeshFilter>();
+            filter.sharedMesh = MeshGenerators.Get("box", new Dictionary<string, float>());
+            hand.AddComponent<MeshRenderer>();
+            var animator = root.AddComponent<Animator>();
+            animator.cullWhenUnseen = cull;
+            animator.controller = new AnimatorController
+            {
+                states = [new AnimatorState { name = "Wave", clip = Clip("Hand", AnimatedProperty.LocalPosition, 2f, false, [0, 0, 0, 0], [2, 0, 4, 0]) }],
+            };
+            return hand.Transform;
+        }
+        var culled = Figure("Culled", true, -1f);
+        var posed = Figure("Posed", false, 1f);
+
+        f.Game.StepFrames(10);
+        Assert.Equal(0f, culled.LocalPosition.Y);
+        Assert.Equal(1f, posed.LocalPosition.Y, 0.0001f);
+
+        // Turned round, the camera sees both: the culled one is where the clip has got to, not where it stopped.
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        f.Game.StepFrame();
+        Assert.Equal(posed.LocalPosition, culled.LocalPosition);
+        Assert.Equal(1.1f, culled.LocalPosition.Y, 0.0001f);
+        f.Game.StepFrames(5);
+        Assert.Equal(posed.LocalPosition, culled.LocalPosition);
+    }
+
     [Fact]
     public void Playback_speed_scales_the_clip()
     {

@@ -118,4 +118,67 @@ public sealed class SplineTests
         Assert.Equal(path.Evaluate(0.99f), rider.Transform.Position);
         Assert.True(rider.Transform.Forward.X > 0.95f);
     }
+    private static SplinePath Winding(EngineFixture f, string name, Vector3 at, bool closed)
+    {
+        var path = f.Add(name).AddComponent<SplinePath>();
+        path.Transform.Position = at;
+        path.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f);
+        path.points.AddRange([new(0, 0, 0), new(3, 1, 8), new(-2, 2, 15), new(4, 0, 24), new(0, 1, 31), new(-5, 0, 40)]);
+        path.closed = closed;
+        return path;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_remembered_place_gives_the_pose_a_fresh_lookup_gives_bit_for_bit(bool closed)
+    {
+        using var f = new EngineFixture();
+        var path = Winding(f, "Path", new Vector3(2, 1, -3), closed);
+        var random = new Random(5);
+        int place = 0;
+        float p = 0.5f;
+        for (int i = 0; i < 400; i++)
+        {
+            // Mostly small steps either way, as a follower moves, with a jump now and then and the ends themselves.
+            p = i % 50 == 0 ? (float)random.NextDouble() : i % 97 == 0 ? (i % 2 == 0 ? 0f : 1f) : Math.Clamp(p + (float)(random.NextDouble() - 0.45) * 0.02f, 0f, 1f);
+            path.EvaluatePose(p, ref place, out var position, out var direction);
+            int fresh = i % 2 == 0 ? 0 : int.MaxValue;
+            path.EvaluatePose(p, ref fresh, out var freshPosition, out var freshDirection);
+            Assert.Equal(freshPosition, position);
+            Assert.Equal(freshDirection, direction);
+            Assert.Equal(place, fresh);
+            Assert.Equal(path.Evaluate(p), position);
+            Assert.Equal(path.EvaluateDirection(p), direction);
+        }
+    }
+
+    [Fact]
+    public void A_path_that_moves_measures_as_one_built_where_it_now_is()
+    {
+        using var f = new EngineFixture();
+        var moving = Winding(f, "Moving", Vector3.Zero, closed: true);
+        Assert.True(moving.Length > 0f);
+        for (int step = 1; step <= 3; step++)
+        {
+            var at = new Vector3(1.37f * step, 0.5f, 10.1f * step);
+            moving.Transform.Position = at;
+            var built = Winding(f, "Built" + step, at, closed: true);
+            Assert.Equal(built.Length, moving.Length);
+            foreach (float p in new[] { 0f, 0.13f, 0.5f, 0.77f, 0.999f })
+            {
+                Assert.Equal(built.Evaluate(p), moving.Evaluate(p));
+                Assert.Equal(built.EvaluateDirection(p), moving.EvaluateDirection(p));
+            }
+            Assert.Equal(built.Project(at + new Vector3(3, 0, 9)), moving.Project(at + new Vector3(3, 0, 9)));
+        }
+
+        // Points edited in code count once the path is told.
+        moving.points[3] = new Vector3(20, 0, 24);
+        moving.Rebuild();
+        var edited = Winding(f, "Edited", moving.Transform.Position, closed: true);
+        edited.points[3] = new Vector3(20, 0, 24);
+        Assert.Equal(edited.Length, moving.Length);
+        Assert.Equal(edited.Evaluate(0.4f), moving.Evaluate(0.4f));
+    }
 }

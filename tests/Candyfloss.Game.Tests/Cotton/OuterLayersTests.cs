@@ -44,6 +44,30 @@ public sealed class OuterLayersTests
         Assert.True(m.GetFloat("D10") > 10f * CottonFixture.MarkerDistance);
     }
 
+    [Fact]
+    public void A_band_value_changed_by_other_code_is_written_back_on_the_next_frame()
+    {
+        using var f = new CottonFixture(scale: 0.8f);
+        WindAll(f);
+        f.Game.StepFrame();
+        var m = f.Renderer.material;
+        float d3 = m.GetFloat("D3");
+        var c4 = m.GetColor("C4");
+        f.Game.StepFrame();
+        int settled = m.Version;
+        // A frame with nothing new leaves the material as it was.
+        f.Game.StepFrame();
+        Assert.Equal(settled, m.Version);
+
+        m.SetFloat("D3", 42f);
+        m.SetColor("C4", Color.Black);
+        m.SetFloat("S2", 1f);
+        f.Game.StepFrame();
+        Assert.Equal(d3, m.GetFloat("D3"));
+        Assert.Equal(c4, m.GetColor("C4"));
+        Assert.Equal(0f, m.GetFloat("S2"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

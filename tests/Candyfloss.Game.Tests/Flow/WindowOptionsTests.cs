@@ -12,18 +12,21 @@ public sealed class WindowOptionsTests
     [InlineData(new string[0], 0, false)]
     [InlineData(new string[0], 1, true)]
     [InlineData(new[] { "--no-msaa" }, 1, false)]
-    // Automatic (no key) on a machine found too slow for it: off; forced on: on anyway.
-    [InlineData(new string[0], null, false, true)]
-    [InlineData(new string[0], 1, true, true)]
-    public void Anti_aliasing_is_on_unless_the_flag_or_the_stored_setting_turns_it_off(string[] args, int? stored, bool on, bool tooSlow = false)
+    // Automatic (no key) where a window this size (or smaller) was found too slow for it: off; forced on: on anyway.
+    [InlineData(new string[0], null, false, 1)]
+    [InlineData(new string[0], null, false, 600 * 1040)]
+    [InlineData(new string[0], 1, true, 600 * 1040)]
+    // Found too slow only for larger windows: this one keeps it.
+    [InlineData(new string[0], null, true, 600 * 1040 + 1)]
+    public void Anti_aliasing_is_on_unless_the_flag_the_stored_setting_or_a_size_found_too_slow_turns_it_off(string[] args, int? stored, bool on, int slowPixels = 0)
     {
         var store = new MemoryStore();
         if (stored is int v)
             store.SetInt(WindowRunner.MsaaKey, v);
-        if (tooSlow)
-            store.SetInt(PlayerSettings.AntialiasingSlowKey, 1);
+        if (slowPixels > 0)
+            store.SetInt(PlayerSettings.AntialiasingSlowKey, slowPixels);
 
-        Assert.Equal(on, WindowRunner.Antialiasing(CommandLine.Parse(args), new PlayerSettings(store, new AudioOutput(new GameLog(), 1))));
+        Assert.Equal(on, WindowRunner.Antialiasing(CommandLine.Parse(args), new PlayerSettings(store, new AudioOutput(new GameLog(), 1)), 600, 1040));
     }
 
     [Fact]

@@ -226,20 +226,22 @@ public sealed class SettingsTests : IDisposable
 
     [Theory]
     [InlineData(null, false, true, "Auto: on")]
-    [InlineData(null, true, false, "Auto: off, too slow")]
+    [InlineData(null, false, false, "Auto")]
+    [InlineData(null, true, false, "Auto: off at size")]
     [InlineData(1, false, false, "On (next start)")]
     [InlineData(0, false, true, "Off (next start)")]
-    public void The_anti_aliasing_button_says_what_automatic_found_and_that_a_change_waits_for_the_next_start(int? stored, bool tooSlow, bool active, string label)
+    public void The_anti_aliasing_button_says_what_automatic_found_and_that_a_change_waits_for_the_next_start(int? stored, bool lowered, bool active, string label)
     {
         var store = new MemoryStore();
         if (stored is int v)
             store.SetInt(PlayerSettings.AntialiasingKey, v);
-        var settings = new PlayerSettings(store, new AudioOutput(new GameLog(), 1)) { AntialiasingActive = active };
-        settings.AntialiasingTooSlow = tooSlow;
+        var settings = new PlayerSettings(store, new AudioOutput(new GameLog(), 1)) { AntialiasingActive = active, AntialiasingLowered = lowered };
+        settings.AntialiasingSlowPixels = 1920 * 1080;
         Assert.Equal(label, SettingsPanel.AntialiasingLabel(settings));
 
         // Choosing automatic again forgets the verdict: the next start measures anew.
         settings.Antialiasing = AntialiasingMode.Automatic;
-        Assert.False(settings.AntialiasingTooSlow);
+        Assert.Equal(0, settings.AntialiasingSlowPixels);
+        Assert.False(settings.AntialiasingTooSlowAt(3840, 2160));
     }
 }

@@ -1,6 +1,4 @@
-using Candyfloss.Engine.Raylib;
-
-namespace Candyfloss.Engine.Raylib.Tests;
+namespace Candyfloss.Engine.Tests.Settings;
 
 /// <summary>The automatic anti-aliasing's verdict from the first seconds of frame times.</summary>
 public sealed class AntialiasingProbeTests
@@ -22,5 +20,18 @@ public sealed class AntialiasingProbeTests
         Assert.Equal(tooSlow, probe.TooSlow);
         Assert.InRange(frames, 200, 300);
         Assert.False(probe.Add(1f));
+    }
+
+    [Fact]
+    public void A_few_hitches_do_not_decide_it_where_the_median_frame_keeps_up()
+    {
+        var probe = new AntialiasingProbe(60);
+        for (int i = 0; !probe.Done; i++)
+            probe.Add(i % 10 == 0 ? 0.25f : 1f / 60f);
+        Assert.False(probe.TooSlow);
+        Assert.Equal(1.0 / 60, probe.MedianFrame, 4);
+
+        probe.Reset();
+        Assert.False(probe.Done);
     }
 }
