@@ -50,6 +50,11 @@ internal static class Table
                 Console.WriteLine("(no display: window rows left out)");
                 return;
             }
+            if (args.Contains("--raw-only"))
+            {
+                RawRows(args, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
+                return;
+            }
             if (!args.Contains("--worst-only"))
                 WindowRows(args, game, data, Option(args, "--densest") ?? HeadlessTable.Densest(HeadlessTable.Levels(GameSetup.DefaultContentDirectory)));
             WorstFrameRows(args, data, levels);
@@ -87,7 +92,7 @@ internal static class Table
             Row($"drawn / empty, 4x MSAA, level {level}", $"{cost.SceneMilliseconds / cost.EmptyMilliseconds:F2}x ({cost.SceneMilliseconds:F2} / {cost.EmptyMilliseconds:F2} ms)", "<= 3x", cost.SceneMilliseconds / cost.EmptyMilliseconds <= 3);
             Row($"  processor time, drawn / empty, level {level}", $"{cost.SceneCpuMilliseconds / cost.EmptyCpuMilliseconds:F2}x ({cost.SceneCpuMilliseconds:F2} / {cost.EmptyCpuMilliseconds:F2} ms)", "(less swayed by load)", true);
         }
-        Row("our renderer / raw raylib, same draw list", "not measured", "<= 1.05x", false);
+        RawRows(args, data, densest);
         if (args.Contains("--no-big"))
             return;
         var big = Draw(data, densest, 1920, 1080, 600);
@@ -103,6 +108,19 @@ internal static class Table
         double duringFps = 1000 / during.SteppedMilliseconds, duringEmptyFps = 1000 / Math.Max(during.EmptyMilliseconds, 1000.0 / 60);
         Row($"1920x1080, MSAA lowered during play, bot, {densest}", $"{duringFps:F1} fps (empty window {duringEmptyFps:F1})", "60 where empty holds 60", duringFps >= Math.Min(60, duringEmptyFps) - 0.5);
         Row($"  processor time per drawn frame, lowered during play", $"{during.SceneCpuMilliseconds:F1} ms (empty {during.EmptyCpuMilliseconds:F1} ms)", "(less swayed by load)", true);
+    }
+
+    /// <summary>`--raw-only`: just these rows, for work on the drawer.</summary>
+    public static void RawRows(string[] args, string data, string densest)
+    {
+        int rounds = Option(args, "--rounds") is string r ? int.Parse(r, C) : 3;
+        foreach (var level in new[] { "1", densest })
+        {
+            var raw = RawDraw.Measure(data, level, WindowTable.Width, 1040, 300, 40, 4 * rounds, Option(args, "--raw-shots"));
+            Row($"our renderer / raw raylib, same draw list, level {level}", $"{raw.CpuRatio:F2}x processor, {raw.Ratio:F2}x wall ({raw.Meshes} meshes)", "<= 1.05x", raw.CpuRatio <= 1.05);
+            Console.WriteLine(string.Create(C, $"  meshes alone (an empty frame off both): {raw.CpuMeshRatio:F2}x processor, {raw.MeshRatio:F2}x wall; per frame {raw.OursCpu:F1} / {raw.RawCpu:F1} ms processor, {raw.Ours:F2} / {raw.Raw:F2} ms wall, empty {raw.Empty:F2}"));
+            Console.WriteLine(string.Create(C, $"  plain raylib with our shaders / with the plain one: {raw.OwnShadersCpuRatio:F2}x processor; handing over the draws: ours {raw.OursSubmit:F2} ms, raw {raw.RawSubmit:F2} ms, raw with our shaders {raw.OwnShadersSubmit:F2} ms"));
+        }
     }
 
     private static void OtherWindowRows(string game, string data, int rounds)

@@ -28,6 +28,7 @@ internal sealed class SceneDrawer : IDisposable
     private Scene? warmedScene;
     private int overlaysWarmed;
     private ViewInfo warmView;
+    private DrawList? capture;
 
     public SceneDrawer(RenderingContent content, GameLog log)
     {
@@ -36,6 +37,9 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     public DrawStats Stats { get; private set; }
+
+    /// <summary>When set, the next frame records what it draws here, then clears this (for the bench).</summary>
+    internal DrawList? CaptureNext { get; set; }
 
     /// <summary>Compiles the shaders; throws <see cref="ShaderCompileException"/> naming a broken one.</summary>
     public void Load() => shaders.LoadAll();
@@ -70,7 +74,12 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         RlRaylib.BeginMode3D(RaylibConvert.ToCamera(view));
         var uniforms = FrameUniformsOf(scene, camera, view);
+        capture = CaptureNext;
+        CaptureNext = null;
+        if (capture != null)
+            capture.Begin(RaylibConvert.ToCamera(view), view.Near, view.Far, RaylibConvert.ToRaylib(camera?.backgroundColor ?? FallbackBackground), uniforms);
         DrawRenderers(scene, camera, view, uniforms);
+        capture = null;
         foreach (var o in overlays)
             o.Draw3D(scene, view);
         RlRaylib.EndMode3D();
@@ -139,19 +148,19 @@ internal sealed class SceneDrawer : IDisposable
                 // A faded solid shows its front only: with its back faces too it would look twice as thick.
                 Rlgl.EnableBackfaceCulling();
                 program.SetOpacity(item.Alpha);
-                DrawOne(r, r.DrawMesh!, material, program, r.Transform.LocalToWorld, uniforms);
+                DrawOne(r, r.DrawMesh!, material, program, r.Transform.LocalToWorld, uniforms, seeThrough: true, item.Alpha);
                 program.SetOpacity(1f);
                 Rlgl.DisableBackfaceCulling();
             }
             else
-                DrawOne(r, r.DrawMesh!, material, program, r.Transform.LocalToWorld, uniforms);
+                DrawOne(r, r.DrawMesh!, material, program, r.Transform.LocalToWorld, uniforms, seeThrough: true);
             transparent[i] = default;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawOne(Renderer r, Engine.Mesh mesh, Engine.Material material, ShaderProgram program, in Matrix4x4 world, in FrameUniforms uniforms)
+    private void DrawOne(Renderer r, Engine.Mesh mesh, Engine.Material material, ShaderProgram program, in Matrix4x4 world, in FrameUniforms uniforms, bool seeThrough = false, float alpha = 1f)
     {
         var gpu = meshes.Get(mesh);
         if (gpu == null)
@@ -160,7 +169,9 @@ internal sealed class SceneDrawer : IDisposable
         program.Bind(material);
         if (program.SamplesPaint)
             program.SetPaint(paints.Get(r.Paint));
-        RlRaylib.DrawMesh(gpu.Mesh, program.Material, RaylibConvert.ToRaylib(world));
+        var transform = RaylibConvert.ToRaylib(world);
+        RlRaylib.DrawMesh(gpu.Mesh, program.Material, transform);
+        capture?.Items.Add(new DrawnMesh(gpu.Mesh, transform, RaylibConvert.ToVector(material.color), program, seeThrough, alpha));
         drawn++;
         triangles += mesh.TriangleCount;
     }

@@ -4,11 +4,18 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Candyfloss.Engine.Raylib;
 
-/// <summary>A compiled shader with its uniform locations, looked up once, and a raylib material that draws with it.</summary>
+/// <summary>
+/// A compiled shader with its uniform locations, looked up once, and a raylib material that draws with it. It keeps
+/// the value each uniform holds, so a draw uploads only what differs from the draw before.
+/// </summary>
 internal sealed class ShaderProgram
 {
+    private const int FrameSlots = 8;
     private readonly Property[] properties;
     private readonly int fogColor, fogDensity, ambientColor, lightDirection, lightColor, viewPosition, time, patternAid;
+    // What each uniform holds now: the frame's eight first, then the material properties in their order.
+    private readonly Vector4[] held;
+    private readonly bool[] set;
     private long frameSet = -1;
 
     public ShaderProgram(ShaderSource source, RlShader shader)
@@ -26,6 +33,8 @@ internal sealed class ShaderProgram
                 list.Add(new Property(u, loc));
         }
         properties = list.ToArray();
+        held = new Vector4[FrameSlots + properties.Length];
+        set = new bool[held.Length];
         fogColor = Raylib_cs.Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib_cs.Raylib.GetShaderLocation(shader, "fogDensity");
         ambientColor = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientColor");
@@ -59,46 +68,51 @@ internal sealed class ShaderProgram
         if (frameSet == frame)
             return;
         frameSet = frame;
-        Set(fogColor, f.FogColor);
-        Set(fogDensity, f.FogDensity);
-        Set(ambientColor, f.AmbientColor);
-        Set(lightDirection, f.LightDirection);
-        Set(lightColor, f.LightColor);
-        Set(viewPosition, f.ViewPosition);
-        Set(time, f.Time);
-        Set(patternAid, f.PatternAid);
+        Set(0, fogColor, new Vector4(f.FogColor, 0f), ShaderUniformDataType.Vec3);
+        Set(1, fogDensity, new Vector4(f.FogDensity, 0f, 0f, 0f), ShaderUniformDataType.Float);
+        Set(2, ambientColor, new Vector4(f.AmbientColor, 0f), ShaderUniformDataType.Vec3);
+        Set(3, lightDirection, new Vector4(f.LightDirection, 0f), ShaderUniformDataType.Vec3);
+        Set(4, lightColor, new Vector4(f.LightColor, 0f), ShaderUniformDataType.Vec3);
+        Set(5, viewPosition, new Vector4(f.ViewPosition, 0f), ShaderUniformDataType.Vec3);
+        Set(6, time, new Vector4(f.Time, 0f, 0f, 0f), ShaderUniformDataType.Float);
+        Set(7, patternAid, new Vector4(f.PatternAid, 0f, 0f, 0f), ShaderUniformDataType.Float);
     }
 
     /// <summary>Sets every material property the shader uses: the material's value, or the shader's default.</summary>
     public void Bind(Engine.Material m)
     {
-        foreach (ref readonly var p in properties.AsSpan())
+        var props = properties.AsSpan();
+        for (int i = 0; i < props.Length; i++)
         {
+            ref readonly var p = ref props[i];
             var u = p.Uniform;
+            var d = u.Default;
             switch (u.Type)
             {
                 case "float":
-                    Set(p.Location, m.Floats.TryGetValue(u.Name, out float f) ? f : u.Default[0]);
+                    Set(FrameSlots + i, p.Location, new Vector4(m.Floats.TryGetValue(u.Name, out float f) ? f : d[0], 0f, 0f, 0f), ShaderUniformDataType.Float);
                     break;
                 case "vec4":
+                    Vector4 v4;
                     if (m.Colors.TryGetValue(u.Name, out var c))
-                        Set(p.Location, RaylibConvert.ToVector(c));
-                    else if (m.Vectors.TryGetValue(u.Name, out var v4))
-                        Set(p.Location, v4);
-                    else
-                        Set(p.Location, new Vector4(u.Default[0], u.Default[1], u.Default[2], u.Default[3]));
+                        v4 = RaylibConvert.ToVector(c);
+                    else if (!m.Vectors.TryGetValue(u.Name, out v4))
+                        v4 = new Vector4(d[0], d[1], d[2], d[3]);
+                    Set(FrameSlots + i, p.Location, v4, ShaderUniformDataType.Vec4);
                     break;
                 case "vec3":
+                    Vector4 v3;
                     if (m.Colors.TryGetValue(u.Name, out var c3))
-                        Set(p.Location, new Vector3(c3.r, c3.g, c3.b));
-                    else if (m.Vectors.TryGetValue(u.Name, out var v3))
-                        Set(p.Location, new Vector3(v3.X, v3.Y, v3.Z));
+                        v3 = new Vector4(c3.r, c3.g, c3.b, 0f);
+                    else if (m.Vectors.TryGetValue(u.Name, out v3))
+                        v3.W = 0f;
                     else
-                        Set(p.Location, new Vector3(u.Default[0], u.Default[1], u.Default[2]));
+                        v3 = new Vector4(d[0], d[1], d[2], 0f);
+                    Set(FrameSlots + i, p.Location, v3, ShaderUniformDataType.Vec3);
                     break;
                 case "vec2":
-                    var v2 = m.Vectors.TryGetValue(u.Name, out var v) ? new Vector2(v.X, v.Y) : new Vector2(u.Default[0], u.Default[1]);
-                    Set(p.Location, v2);
+                    var v2 = m.Vectors.TryGetValue(u.Name, out var v) ? new Vector4(v.X, v.Y, 0f, 0f) : new Vector4(d[0], d[1], 0f, 0f);
+                    Set(FrameSlots + i, p.Location, v2, ShaderUniformDataType.Vec2);
                     break;
             }
         }
@@ -114,28 +128,14 @@ internal sealed class ShaderProgram
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a);
     }
 
-    private void Set(int loc, float v)
+    // Uploads a value (its first components, by type) unless the uniform holds it already.
+    private void Set(int slot, int loc, Vector4 v, ShaderUniformDataType type)
     {
-        if (loc >= 0)
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
-    }
-
-    private void Set(int loc, Vector2 v)
-    {
-        if (loc >= 0)
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
-    }
-
-    private void Set(int loc, Vector3 v)
-    {
-        if (loc >= 0)
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-    }
-
-    private void Set(int loc, Vector4 v)
-    {
-        if (loc >= 0)
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+        if (loc < 0 || (set[slot] && held[slot] == v))
+            return;
+        held[slot] = v;
+        set[slot] = true;
+        Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, type);
     }
 
     public void Unload()

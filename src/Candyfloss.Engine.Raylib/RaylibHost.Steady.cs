@@ -1,0 +1,46 @@
+using System.Numerics;
+using RlRaylib = Raylib_cs.Raylib;
+
+namespace Candyfloss.Engine.Raylib;
+
+/// <summary>A scene no longer stepped, with the drawer and overlays of its window, for the bench to draw as it likes.</summary>
+internal sealed record SteadyScene(Scene Scene, SceneDrawer Drawer, IReadOnlyList<IOverlayDrawer> Overlays, Vector2 Screen);
+
+public sealed partial class RaylibHost
+{
+    /// <summary>
+    /// For the bench: opens the window, steps and draws the game warmupFrames frames of 1/60 s, then hands the
+    /// scene, stood still, to measure; the window closes after. Throws when no window can be opened.
+    /// </summary>
+    internal static T OnSteadyScene<T>(Runtime runtime, RaylibHostOptions options, int warmupFrames, Func<SteadyScene, T> measure)
+    {
+        var host = new RaylibHost(runtime, options);
+        if (host.OpenWindow(place: false) != null)
+            throw new InvalidOperationException("no window could be opened to measure drawing");
+        try
+        {
+            RlRaylib.SetTargetFPS(0);
+            host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
+            host.drawer.Load();
+            host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
+            var size = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            while (host.drawer.WarmNextOverlay(host.overlays.All, size))
+            {
+            }
+            for (int i = 0; i < warmupFrames; i++)
+            {
+                host.FeedInput();
+                runtime.Step(ScreenshotFrameTime);
+                host.DrawFrame(null);
+            }
+            var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            return measure(new SteadyScene(runtime.Scene!, host.drawer, host.overlays.All, screen));
+        }
+        finally
+        {
+            host.overlays?.Dispose();
+            host.drawer?.Dispose();
+            RlRaylib.CloseWindow();
+        }
+    }
+}
