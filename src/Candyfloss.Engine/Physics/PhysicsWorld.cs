@@ -297,6 +297,7 @@ public sealed partial class PhysicsWorld
             SubstepCount = 2,
             BroadPhaseFilter = gate,
         };
+        AddStartSpares(w);
         return w;
     }
 
