@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private const int MaxSpareBodies = 32;
     // Pickups, toppings and pieces that join mid-play take one of these instead of building a body then.
     private const int StartSpareBodies = 8;
+    private bool sparesAdded;
     private static readonly TimeSpan FreshDeactivationTime = TimeSpan.FromSeconds(1);
     private static readonly (float Angular, float Linear) FreshDeactivationThreshold = (MathF.Sqrt(0.1f), MathF.Sqrt(0.1f));
 
@@ -69,9 +70,11 @@ public sealed partial class PhysicsWorld
         spareBodies.Add(b);
     }
 
-    // Spares as a retired body leaves them: shapeless, kinematic and kept awake.
+    // Spares as a retired body leaves them: shapeless, kinematic and kept awake. Made at the first step, after
+    // the scene's own colliders have taken their bodies.
     private void AddStartSpares(World w)
     {
+        sparesAdded = true;
         for (int i = 0; i < StartSpareBodies; i++)
         {
             var b = w.CreateRigidBody();

@@ -203,6 +203,7 @@ public sealed partial class PhysicsWorld
         spareBodies.Clear();
         jitter?.Dispose();
         jitter = null;
+        sparesAdded = false;
         ClearJoints();
     }
 
@@ -297,7 +298,6 @@ public sealed partial class PhysicsWorld
             SubstepCount = 2,
             BroadPhaseFilter = gate,
         };
-        AddStartSpares(w);
         return w;
     }
 
