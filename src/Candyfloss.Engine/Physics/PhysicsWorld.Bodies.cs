@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     // Spare bodies stay awake (each costs a little every step): enough for a pool of falling things.
     private const int MaxSpareBodies = 32;
     // Pickups, toppings and pieces that join mid-play take one of these instead of building a body then.
-    private const int StartSpareBodies = 8;
+    private const int StartSpareBodies = 16;
     private bool sparesAdded;
     private static readonly TimeSpan FreshDeactivationTime = TimeSpan.FromSeconds(1);
     private static readonly (float Angular, float Linear) FreshDeactivationThreshold = (MathF.Sqrt(0.1f), MathF.Sqrt(0.1f));
