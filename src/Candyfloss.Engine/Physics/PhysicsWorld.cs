@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBody> spareBodies = new();
     private readonly uint[] collides = new uint[32];
     private readonly PairGate gate;
+    private readonly PairTable pairTable = new();
     private World? jitter;
     private TimeSpan restingTime = TimeSpan.FromSeconds(1);
     private int nextSerial;
