@@ -38,6 +38,12 @@ public sealed class MeshCollider : Collider
         var vertices = sharedMesh?.Vertices;
         if (vertices == null || vertices.Length == 0)
             return null;
+        if (world?.Hulls.Clone(sharedMesh!, scale) is { } known)
+        {
+            hull = known;
+            hullScale = scale;
+            return hull;
+        }
         var points = new JVector[vertices.Length];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -54,6 +60,7 @@ public sealed class MeshCollider : Collider
                 points = [.. ShapeHelper.SampleHull(points, 2)];
             hull = new PointCloudShape(points);
             hullScale = scale;
+            world?.Hulls.Add(sharedMesh!, scale, hull);
             return hull;
         }
         catch (InvalidOperationException)

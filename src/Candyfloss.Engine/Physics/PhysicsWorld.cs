@@ -50,6 +50,9 @@ public sealed partial class PhysicsWorld
         set => World.Gravity = PhysicsMath.ToJitter(value);
     }
 
+    /// <summary>Hulls built in this scene, shared by colliders of one mesh and scale.</summary>
+    internal HullCache Hulls { get; } = new();
+
     /// <summary>Colliders taking part now.</summary>
     public int ColliderCount => colliders.Count;
 
@@ -202,6 +205,7 @@ public sealed partial class PhysicsWorld
         owners.Clear();
         ClearContacts();
         spareBodies.Clear();
+        Hulls.Clear();
         jitter?.Dispose();
         jitter = null;
         ClearJoints();
