@@ -70,6 +70,41 @@ public sealed class HullCacheTests
     }
 
     [Fact]
+    public void A_piece_shrunk_to_no_volume_gets_the_same_stand_in_box_and_shape_numbers_without_trying_its_hull_again()
+    {
+        (List<MeshCollider> Pieces, PhysicsScene Scene) Flat(bool shared)
+        {
+            var s = new PhysicsScene();
+            var one = new Mesh { Vertices = Wedge };
+            var pieces = new List<MeshCollider>();
+            for (int i = 0; i < 3; i++)
+            {
+                var o = s.Add("Piece" + i, new Vector3(i * 2f, 1f, 0f));
+                o.Transform.LocalScale = new Vector3(1.1920929E-07f);
+                var mc = o.AddComponent<MeshCollider>();
+                mc.sharedMesh = shared ? one : new Mesh { Vertices = [.. Wedge] };
+                pieces.Add(mc);
+            }
+            s.Game.StepFrames(1);
+            return (pieces, s);
+        }
+        var (a, cloned) = Flat(shared: true);
+        var (b, built) = Flat(shared: false);
+        using (cloned)
+        using (built)
+        {
+            Assert.Equal(1, cloned.Physics.Hulls.Count);
+            for (int i = 0; i < a.Count; i++)
+            {
+                Assert.IsNotType<PointCloudShape>(a[i].shape);
+                Assert.Equal(b[i].bounds.Min, a[i].bounds.Min);
+                Assert.Equal(b[i].bounds.Max, a[i].bounds.Max);
+            }
+            Assert.Equal(b[2].shape!.ShapeId - b[0].shape!.ShapeId, a[2].shape!.ShapeId - a[0].shape!.ShapeId);
+        }
+    }
+
+    [Fact]
     public void A_changed_mesh_or_another_scale_builds_its_own_hull()
     {
         var cache = new HullCache();
@@ -77,10 +112,16 @@ public sealed class HullCacheTests
         var hull = new PointCloudShape([.. Wedge.Select(v => new JVector(v.X, v.Y, v.Z))]);
         cache.Add(mesh, Vector3.One, hull);
 
-        Assert.NotNull(cache.Clone(mesh, Vector3.One));
-        Assert.Null(cache.Clone(mesh, new Vector3(1f, 1f, 2f)));
-        Assert.Null(cache.Clone(new Mesh { Vertices = Wedge }, Vector3.One));
+        Assert.True(cache.TryClone(mesh, Vector3.One, out var clone));
+        Assert.NotNull(clone);
+        Assert.NotSame(hull, clone);
+        Assert.False(cache.TryClone(mesh, new Vector3(1f, 1f, 2f), out _));
+        Assert.False(cache.TryClone(new Mesh { Vertices = Wedge }, Vector3.One, out _));
+        // A remembered failure is known, with no hull to clone.
+        cache.Add(mesh, new Vector3(1e-7f), null);
+        Assert.True(cache.TryClone(mesh, new Vector3(1e-7f), out var none));
+        Assert.Null(none);
         mesh.MarkChanged();
-        Assert.Null(cache.Clone(mesh, Vector3.One));
+        Assert.False(cache.TryClone(mesh, Vector3.One, out _));
     }
 }
