@@ -20,6 +20,8 @@ public sealed partial class RaylibHost
     private bool fingerWasHeld;
     private bool touchHeld;
     private Vector2 touchPosition;
+    // The mouse this frame: the window library's, or the server's own where a click came in ahead of its motion.
+    private Vector2 pointer;
     private InputDevice lastDevice = InputDevice.Mouse;
     private int navigateX, navigateY;
     private bool confirm;
@@ -39,19 +41,23 @@ public sealed partial class RaylibHost
         for (int code = RlRaylib.GetKeyPressed(); code != 0; code = RlRaylib.GetKeyPressed())
             keyPresses.Add(code);
         int clicks;
+        pointer = RlRaylib.GetMousePosition();
         if (rawButtons != null)
         {
             clicks = rawButtons.TakeLeftPresses();
             // The raw events are the whole display's: only a click over this window is ours.
             if (!RlRaylib.IsCursorOnScreen())
                 clicks = 0;
+            // A click can come in before the motion that led to it: it lands where the pointer is now.
+            if (clicks > 0 && rawButtons.TryPointer(out int x, out int y))
+                pointer = new Vector2(x, y) - RlRaylib.GetWindowPosition();
         }
         else
             clicks = RlRaylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
         bool button = leftButton.Update(clicks, RlRaylib.IsMouseButtonDown(MouseButton.Left));
         bool key = fingerKey.Update(keyPresses.Count((int)FingerKey), RlRaylib.IsKeyDown(FingerKey));
         pad.Update(ReadGamepad());
-        ReadTouches(RlRaylib.GetMousePosition());
+        ReadTouches(pointer);
         touchHeld = false;
         foreach (var t in touches)
             if (t.Phase != TouchPhase.Ended)
@@ -122,7 +128,7 @@ public sealed partial class RaylibHost
                 swallowPointer = false;
         }
         // A finger on a touch screen is the pointer where it lies; its drag is the swipe.
-        var position = touchHeld ? touchPosition : RlRaylib.GetMousePosition();
+        var position = touchHeld ? touchPosition : pointer;
         runtime.Input.Feed(held, position, RlRaylib.IsKeyDown(GameKey), screen, touches);
         runtime.Input.FeedNavigation(navigateX, navigateY, confirm, steer, lastDevice, steerY);
     }

@@ -197,7 +197,7 @@ public sealed partial class RaylibHost
         if (minimised)
             return false;
         var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
-        var look = (pauseMenu.HitTest(RlRaylib.GetMousePosition()), pauseMenu.Pressed, pauseMenu.Focused, lastDevice);
+        var look = (pauseMenu.HitTest(pointer), pauseMenu.Pressed, pauseMenu.Focused, lastDevice);
         return !frozen.Fits(screen) || look != drawnLook || note.Visible(now) || note.Visible(drawnAt)
             || !ReferenceEquals(options.LiveReload?.Problem, drawnProblem);
     }
@@ -250,7 +250,6 @@ public sealed partial class RaylibHost
         }
         if (paused)
         {
-            var pointer = RlRaylib.GetMousePosition();
             PauseMenuDrawer.Draw(pauseMenu, overlays!.Fonts, screen, pointer, lastDevice is InputDevice.Keyboard or InputDevice.Gamepad);
             drawnLook = (pauseMenu.HitTest(pointer), pauseMenu.Pressed, pauseMenu.Focused, lastDevice);
         }
@@ -315,7 +314,7 @@ public sealed partial class RaylibHost
     {
         if (navigateY != 0)
             pauseMenu.MoveFocus(navigateY);
-        var choice = confirm ? pauseMenu.Focused : pauseMenu.Track(RlRaylib.GetMousePosition(), FingerPressed, FingerReleased);
+        var choice = confirm ? pauseMenu.Focused : pauseMenu.Track(pointer, FingerPressed, FingerReleased);
         switch (choice)
         {
             case PauseChoice.Resume:

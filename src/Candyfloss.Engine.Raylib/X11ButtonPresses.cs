@@ -77,6 +77,22 @@ public sealed unsafe partial class X11ButtonPresses : IDisposable
         return presses;
     }
 
+    /// <summary>
+    /// Where the pointer is on the screen now, as the server knows it. A click's raw event can come in before the
+    /// window library has seen the motion that led to it, so its idea of the pointer is then a frame old.
+    /// </summary>
+    public bool TryPointer(out int x, out int y)
+    {
+        int wx, wy;
+        uint mask;
+        nuint root, child;
+        int rx, ry;
+        bool on = XQueryPointer(display, XDefaultRootWindow(display), &root, &child, &rx, &ry, &wx, &wy, &mask) != 0;
+        x = rx;
+        y = ry;
+        return on;
+    }
+
     /// <summary>Closes the connection.</summary>
     public void Dispose() => XCloseDisplay(display);
 
@@ -130,6 +146,9 @@ public sealed unsafe partial class X11ButtonPresses : IDisposable
 
     [LibraryImport(LibX11)]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(LibX11)]
+    private static partial int XQueryPointer(IntPtr display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* windowX, int* windowY, uint* mask);
 
     [LibraryImport(LibX11)]
     private static partial int XPending(IntPtr display);

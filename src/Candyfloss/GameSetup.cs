@@ -128,6 +128,7 @@ public static class GameSetup
     {
         string? level = start.Level;
         bool title = start.Title;
+        AlwaysCompiled.CompileAhead(typeof(Jitter2.World).Assembly);
         // The main scene holds every level, so it reads most of the folder: the files parse side by side meanwhile.
         bool readsMain = level != null || !title;
         if (readsMain)

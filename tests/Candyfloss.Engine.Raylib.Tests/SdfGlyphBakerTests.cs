@@ -65,4 +65,19 @@ public sealed class SdfGlyphBakerTests
     {
         Assert.Equal(threshold, FontLibrary.Threshold(outline, pixelSize), 4);
     }
+
+    [Fact]
+    public void A_glyph_bakes_the_same_after_larger_and_smaller_ones_used_the_scratch_grids()
+    {
+        var first = SdfGlyphBaker.Bake(Disc(40, 14f), 40, 40);
+        // A large glyph leaves its distances in the pooled grids, a small one uses only their start.
+        SdfGlyphBaker.Bake(Disc(120, 50f), 120, 120);
+        SdfGlyphBaker.Bake(Disc(12, 4f), 12, 12);
+        var again = SdfGlyphBaker.Bake(Disc(40, 14f), 40, 40);
+        Assert.Equal(first, again);
+        // An empty bitmap after a full one: nothing of the earlier inside is left in the grid.
+        var full = Enumerable.Repeat((byte)255, 40 * 40).ToArray();
+        SdfGlyphBaker.Bake(full, 40, 40);
+        Assert.All(SdfGlyphBaker.Bake(new byte[40 * 40], 40, 40), v => Assert.Equal(0, v));
+    }
 }

@@ -39,6 +39,31 @@ public sealed partial class X11ButtonPressesTests
         Assert.Equal(0, presses.TakeLeftPresses());
     }
 
+    [Theory]
+    [InlineData(37, 411)]
+    [InlineData(600, 90)]
+    public void The_pointer_is_where_the_server_last_moved_it(int x, int y)
+    {
+        using var presses = X11ButtonPresses.Open();
+        Assert.NotNull(presses);
+        IntPtr display = XOpenDisplay(IntPtr.Zero);
+        Assert.NotEqual(IntPtr.Zero, display);
+        try
+        {
+            // A move and a click at once, as a quick player's mouse: the click must not be placed where the move began.
+            XTestFakeMotionEvent(display, -1, x, y, 0);
+            XTestFakeButtonEvent(display, 1, 1, 0);
+            XTestFakeButtonEvent(display, 1, 0, 0);
+            XSync(display, 0);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+        Assert.True(presses.TryPointer(out int px, out int py));
+        Assert.Equal((x, y), (px, py));
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
@@ -47,6 +72,9 @@ public sealed partial class X11ButtonPressesTests
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);

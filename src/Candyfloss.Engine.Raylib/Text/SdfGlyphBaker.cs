@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Candyfloss.Engine.Raylib;
 
 /// <summary>
@@ -30,13 +32,36 @@ internal static class SdfGlyphBaker
     {
         var (bw, bh) = BakedSize(width, height);
         // The rasterised grid with the margin round it, so distances reach past the glyph's box.
-        int hw = bw * Oversample, hh = bh * Oversample, margin = Pad * Oversample;
-        var inside = new bool[hw * hh];
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                inside[(y + margin) * hw + x + margin] = coverage[y * width + x] >= 128;
-        var toInside = Distances(inside, hw, hh, wantInside: true);
-        var toOutside = Distances(inside, hw, hh, wantInside: false);
+        int hw = bw * Oversample, hh = bh * Oversample, margin = Pad * Oversample, n = hw * hh;
+        // Scratch from the shared pool: a font bakes hundreds of glyphs at start-up, and fresh grids each time
+        // made tens of megabytes of garbage, collections that paused the content loading beside it.
+        var inside = ArrayPool<bool>.Shared.Rent(n);
+        var nx = ArrayPool<int>.Shared.Rent(n);
+        var ny = ArrayPool<int>.Shared.Rent(n);
+        var toInside = ArrayPool<float>.Shared.Rent(n);
+        var toOutside = ArrayPool<float>.Shared.Rent(n);
+        try
+        {
+            Array.Clear(inside, 0, n);
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    inside[(y + margin) * hw + x + margin] = coverage[y * width + x] >= 128;
+            Distances(inside, toInside, nx, ny, hw, hh, wantInside: true);
+            Distances(inside, toOutside, nx, ny, hw, hh, wantInside: false);
+            return Field(inside, toInside, toOutside, bw, bh, hw);
+        }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(inside);
+            ArrayPool<int>.Shared.Return(nx);
+            ArrayPool<int>.Shared.Return(ny);
+            ArrayPool<float>.Shared.Return(toInside);
+            ArrayPool<float>.Shared.Return(toOutside);
+        }
+    }
+
+    private static byte[] Field(bool[] inside, float[] toInside, float[] toOutside, int bw, int bh, int hw)
+    {
         var field = new byte[bw * bh];
         float scale = 1f / (Oversample * 2f * Spread);
         for (int y = 0; y < bh; y++)
@@ -58,12 +83,9 @@ internal static class SdfGlyphBaker
 
     // Distance from every pixel to the nearest pixel of the wanted kind (0 on those), by two sweeps that pass
     // each pixel its neighbours' nearest point (exact enough for glyph outlines).
-    private static float[] Distances(bool[] inside, int w, int h, bool wantInside)
+    private static void Distances(bool[] inside, float[] d, int[] nx, int[] ny, int w, int h, bool wantInside)
     {
-        var nx = new int[w * h];
-        var ny = new int[w * h];
-        var d = new float[w * h];
-        for (int i = 0; i < d.Length; i++)
+        for (int i = 0; i < w * h; i++)
         {
             bool target = inside[i] == wantInside;
             d[i] = target ? 0f : Far;
@@ -94,7 +116,6 @@ internal static class SdfGlyphBaker
             for (int x = 0; x < w; x++)
                 Take(d, nx, ny, w, h, x, y, -1, 0);
         }
-        return d;
     }
 
     private static void Take(float[] d, int[] nx, int[] ny, int w, int h, int x, int y, int ox, int oy)

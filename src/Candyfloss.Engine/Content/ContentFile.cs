@@ -138,7 +138,20 @@ internal static class ContentFile
         bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsMemory(3) : bytes;
 
     // Every reader after this one can take names and strings as they are: nothing later has to guard GetString.
-    private static void Validate(JsonElement e, string path, string display)
+    // Paths are put together only for a fault, as the walk unwinds, so a sound file costs no strings but its own.
+    private static void Validate(JsonElement root, string path, string display)
+    {
+        try
+        {
+            Check(root);
+        }
+        catch (Fault fault)
+        {
+            throw new ContentException(display, path + fault.Path, fault.Problem);
+        }
+    }
+
+    private static void Check(JsonElement e)
     {
         switch (e.ValueKind)
         {
@@ -147,35 +160,74 @@ internal static class ContentFile
                 int index = 0;
                 foreach (var p in e.EnumerateObject())
                 {
-                    string name = Decode(() => p.Name, $"{path}.<key {index}>", display);
-                    string at = path + "." + name;
+                    string name = Decode(p, index);
                     if (!seen.Add(name))
-                        throw new ContentException(display, at, $"'{name}' is given twice");
-                    Validate(p.Value, at, display);
+                        throw new Fault("." + name, $"'{name}' is given twice");
+                    try
+                    {
+                        Check(p.Value);
+                    }
+                    catch (Fault fault)
+                    {
+                        throw fault.Under("." + name);
+                    }
                     index++;
                 }
                 break;
             case JsonValueKind.Array:
                 int i = 0;
                 foreach (var item in e.EnumerateArray())
-                    Validate(item, $"{path}[{i++}]", display);
+                {
+                    try
+                    {
+                        Check(item);
+                    }
+                    catch (Fault fault)
+                    {
+                        throw fault.Under($"[{i}]");
+                    }
+                    i++;
+                }
                 break;
             case JsonValueKind.String:
-                Decode(() => e.GetString()!, path, display);
+                try
+                {
+                    _ = e.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new Fault("", NotText);
+                }
                 break;
         }
     }
 
-    private static string Decode(Func<string> read, string path, string display)
+    private static string Decode(JsonProperty p, int index)
     {
         try
         {
-            return read();
+            return p.Name;
         }
         catch (InvalidOperationException)
         {
-            // A lone surrogate escape ("\ud800") or bytes that are not UTF-8.
-            throw new ContentException(display, path, "the string is not valid text (a lone surrogate escape or bytes that are not UTF-8)");
+            throw new Fault($".<key {index}>", NotText);
+        }
+    }
+
+    // A lone surrogate escape ("\ud800") or bytes that are not UTF-8.
+    private const string NotText = "the string is not valid text (a lone surrogate escape or bytes that are not UTF-8)";
+
+    /// <summary>What is wrong and where, below the value being checked; each level up puts its step in front.</summary>
+    private sealed class Fault(string path, string problem) : Exception(problem)
+    {
+        public string Path { get; private set; } = path;
+
+        public string Problem { get; } = problem;
+
+        public Fault Under(string step)
+        {
+            Path = step + Path;
+            return this;
         }
     }
 

@@ -104,7 +104,10 @@ internal sealed partial class ContentReader
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            result[i] = ReadFloat(item, $"{path}[{i}]");
+            // The element's path is spelt out only when it is wrong.
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out float f) || !float.IsFinite(f))
+                f = ReadFloat(item, $"{path}[{i}]");
+            result[i] = f;
             i++;
         }
         return result;

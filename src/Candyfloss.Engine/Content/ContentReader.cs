@@ -200,7 +200,9 @@ internal sealed partial class ContentReader
                 throw Error(at, $"{target.GetType().Name} has no field '{p.Name}'");
             try
             {
-                var value = ReadValue(p.Value, field.FieldType, field.GetValue(target), at, v => field.SetValue(target, v), SerializedFields.IsNullable(field));
+                // Only a null value asks whether the field may hold one.
+                bool nullable = p.Value.ValueKind == JsonValueKind.Null && SerializedFields.IsNullable(field);
+                var value = ReadValue(p.Value, field.FieldType, field.GetValue(target), at, v => field.SetValue(target, v), nullable);
                 if (value is not Deferred)
                     field.SetValue(target, value);
             }

@@ -7,6 +7,9 @@ namespace Candyfloss.Engine;
 internal static class SerializedFields
 {
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, FieldInfo>> Cache = new();
+    // Reading nullability and attributes parses metadata each time; a level asks the same few hundred fields thousands of times.
+    private static readonly ConcurrentDictionary<FieldInfo, bool> Nullable = new();
+    private static readonly ConcurrentDictionary<Type, bool> Records = new();
 
     public static IReadOnlyDictionary<string, FieldInfo> Of(Type type) => Cache.GetOrAdd(type, Compute);
 
@@ -28,12 +31,12 @@ internal static class SerializedFields
     }
 
     /// <summary>True when the field is declared to hold null (a reference type marked with '?').</summary>
-    public static bool IsNullable(FieldInfo field) =>
-        !field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable;
+    public static bool IsNullable(FieldInfo field) => Nullable.GetOrAdd(field, static f =>
+        !f.FieldType.IsValueType && new NullabilityInfoContext().Create(f).WriteState == NullabilityState.Nullable);
 
     /// <summary>True for classes that are copied by value (plain serialisable records).</summary>
-    public static bool IsRecord(Type type) =>
-        type.IsClass && type != typeof(string) && type.IsDefined(typeof(SerializableAttribute), inherit: false)
-        && !typeof(Component).IsAssignableFrom(type) && !typeof(DataAsset).IsAssignableFrom(type)
-        && !typeof(SceneEventBase).IsAssignableFrom(type);
+    public static bool IsRecord(Type type) => Records.GetOrAdd(type, static t =>
+        t.IsClass && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && !typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t)
+        && !typeof(SceneEventBase).IsAssignableFrom(t));
 }

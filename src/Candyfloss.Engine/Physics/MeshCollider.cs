@@ -38,6 +38,15 @@ public sealed class MeshCollider : Collider
         var vertices = sharedMesh?.Vertices;
         if (vertices == null || vertices.Length == 0)
             return null;
+        var cache = world?.Hulls;
+        PointCloudShape? clone = null;
+        bool known = cache != null && cache.TryClone(sharedMesh!, scale, out clone);
+        if (clone != null)
+        {
+            hull = clone;
+            hullScale = scale;
+            return hull;
+        }
         var points = new JVector[vertices.Length];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -48,21 +57,38 @@ public sealed class MeshCollider : Collider
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
+        if (known)
+        {
+            // No volume at this scale (a hull failed here before). The failing hull took a shape number: so does
+            // this, and every later shape keeps the number it had.
+            _ = Jitter2.World.RequestId();
+            return FlatBox(min, max);
+        }
+        bool started = false;
         try
         {
             if (points.Length > MaxHullPoints)
                 points = [.. ShapeHelper.SampleHull(points, 2)];
+            started = true;
             hull = new PointCloudShape(points);
             hullScale = scale;
+            cache?.Add(sharedMesh!, scale, hull);
             return hull;
         }
         catch (InvalidOperationException)
         {
-            // A flat mesh (a plane) has no hull volume: a thin box over its bounds stands in for it.
-            var size = max - min;
-            var box = new BoxShape(Positive(MathF.Max(size.X, 1e-3f)), Positive(MathF.Max(size.Y, 1e-3f)), Positive(MathF.Max(size.Z, 1e-3f)));
-            return Place(box, (min + max) * 0.5f);
+            if (started)
+                cache?.Add(sharedMesh!, scale, null);
+            return FlatBox(min, max);
         }
+    }
+
+    // A flat mesh (a plane) has no hull volume: a thin box over its bounds stands in for it.
+    private static RigidBodyShape FlatBox(Vector3 min, Vector3 max)
+    {
+        var size = max - min;
+        var box = new BoxShape(Positive(MathF.Max(size.X, 1e-3f)), Positive(MathF.Max(size.Y, 1e-3f)), Positive(MathF.Max(size.Z, 1e-3f)));
+        return Place(box, (min + max) * 0.5f);
     }
 
     internal override bool TryResize(RigidBodyShape shape, Vector3 scale)

@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
         }
         triggersNow.Clear();
         world.Step(dt, multiThread: false);
+        if (TrimsPairTable)
+            pairTable.Trim(world.DynamicTree);
         WriteBack();
         DiffTriggers();
         CollectCollisions();
@@ -59,6 +61,12 @@ public sealed partial class PhysicsWorld
             b.Orientation = PhysicsMath.ToJitter(rb.Transform.Rotation);
         }
     }
+
+    /// <summary>Keeps Jitter2's candidate-pair table sized to its pairs (off only to compare against Jitter2's own sizing).</summary>
+    internal bool TrimsPairTable { get; set; } = true;
+
+    /// <summary>Slots and pairs in Jitter2's candidate-pair table (zeros before the first step).</summary>
+    internal (int Slots, int Pairs) PairTableSize => jitter?.DynamicTree.HashSetInfo ?? (0, 0);
 
     /// <summary>Colliders the last step had to look at (the others stood still).</summary>
     internal int FollowedLastStep { get; private set; }

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBody> spareBodies = new();
     private readonly uint[] collides = new uint[32];
     private readonly PairGate gate;
+    private readonly PairTable pairTable = new();
     private World? jitter;
     private TimeSpan restingTime = TimeSpan.FromSeconds(1);
     private int nextSerial;
@@ -48,6 +49,9 @@ public sealed partial class PhysicsWorld
         get => PhysicsMath.ToNumerics(World.Gravity);
         set => World.Gravity = PhysicsMath.ToJitter(value);
     }
+
+    /// <summary>Hulls built in this scene, shared by colliders of one mesh and scale.</summary>
+    internal HullCache Hulls { get; } = new();
 
     /// <summary>Colliders taking part now.</summary>
     public int ColliderCount => colliders.Count;
@@ -201,6 +205,7 @@ public sealed partial class PhysicsWorld
         owners.Clear();
         ClearContacts();
         spareBodies.Clear();
+        Hulls.Clear();
         jitter?.Dispose();
         jitter = null;
         sparesAdded = false;

@@ -1,0 +1,42 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Candyfloss;
+
+/// <summary>
+/// Methods marked to be compiled optimised at their first call (the physics library's contact solver is) are never
+/// precompiled, so the first frame with a contact used to compile them on the main thread. They are compiled here,
+/// beside the loading, without being run.
+/// </summary>
+public static class AlwaysCompiled
+{
+    /// <summary>Starts compiling, on a worker, every such method of the assembly; returns at once.</summary>
+    public static Task CompileAhead(Assembly assembly) => Task.Run(() => Compile(assembly));
+
+    /// <summary>Compiles every non-generic method of the assembly marked for optimisation at first call; returns how many.</summary>
+    public static int Compile(Assembly assembly)
+    {
+        int compiled = 0;
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var method in type.GetMethods(all))
+            {
+                if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0 || method.IsAbstract || method.ContainsGenericParameters)
+                    continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    compiled++;
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // Only a head start: a method that cannot be compiled ahead is compiled when called, as before.
+                }
+            }
+        }
+        return compiled;
+    }
+}
