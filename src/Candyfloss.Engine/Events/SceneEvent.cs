@@ -38,6 +38,9 @@ public class SceneEvent<T> : SceneEventBase
     /// <summary>Removes every listener added in code (bindings stay).</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>True when a listener or a binding would receive the argument: when false it need not be built.</summary>
+    public bool TakesArgument => listeners.Count > 0 || BindingTakesDynamic();
+
     /// <summary>Calls every binding with the argument (or its static one), then every listener.</summary>
     public void Invoke(T argument)
     {

@@ -10,6 +10,15 @@ public abstract class SceneEventBase
     /// <summary>Number of bindings from scene data.</summary>
     public int BindingCount => Bindings.Count;
 
+    /// <summary>True when some binding is handed the event's own argument (not a static one, not none).</summary>
+    protected bool BindingTakesDynamic()
+    {
+        for (int i = 0; i < Bindings.Count; i++)
+            if (Bindings[i].TakesDynamic)
+                return true;
+        return false;
+    }
+
     /// <summary>Binds a component method (as scene data does); the method takes no argument, the static argument, or the event's.</summary>
     public void Bind(Component target, string methodName, object? argument = null)
     {
@@ -55,11 +64,15 @@ public abstract class SceneEventBase
 internal sealed record EventBinding(Component? Target, MethodInfo Method, object? Argument, bool HasArgument)
 {
     private object?[]? args;
+    // Read once: GetParameters hands out a fresh array on every call.
+    private readonly int parameterCount = Method.GetParameters().Length;
+
+    /// <summary>True when a call passes the event's argument on.</summary>
+    public bool TakesDynamic => parameterCount == 1 && !HasArgument;
 
     public void Call(object? dynamicArgument, bool hasDynamic)
     {
-        int count = Method.GetParameters().Length;
-        if (count == 0)
+        if (parameterCount == 0)
         {
             Method.Invoke(Target, null);
             return;

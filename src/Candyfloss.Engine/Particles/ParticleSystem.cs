@@ -127,10 +127,17 @@ public sealed partial class ParticleSystem : Component
     }
 
     /// <summary>Sizes the particle arrays as the scene loads, so a system first played in play allocates nothing then.</summary>
-    protected override void OnCreated()
+    protected override void OnCreated() => Reserve();
+
+    /// <summary>
+    /// Sizes the particle arrays for <see cref="maxParticles"/> now. A system on an object that starts switched off
+    /// does it only when first switched on, unless its owner calls this ahead.
+    /// </summary>
+    public void Reserve()
     {
         EnsureCapacity();
-        views = new ParticleView[particles.Length];
+        if (views.Length != particles.Length)
+            views = new ParticleView[particles.Length];
     }
 
     /// <summary>Lists the system for drawing and plays it when <see cref="playOnAwake"/> is set.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -8,6 +9,9 @@ public sealed partial class PhysicsWorld
 {
     // Spare bodies stay awake (each costs a little every step): enough for a pool of falling things.
     private const int MaxSpareBodies = 32;
+    // Pickups, toppings and pieces that join mid-play take one of these instead of building a body then.
+    private const int StartSpareBodies = 16;
+    private bool sparesAdded;
     private static readonly TimeSpan FreshDeactivationTime = TimeSpan.FromSeconds(1);
     private static readonly (float Angular, float Linear) FreshDeactivationThreshold = (MathF.Sqrt(0.1f), MathF.Sqrt(0.1f));
 
@@ -64,6 +68,20 @@ public sealed partial class PhysicsWorld
         b.DeactivationTime = TimeSpan.MaxValue;
         b.SetActivationState(true);
         spareBodies.Add(b);
+    }
+
+    // Spares as a retired body leaves them: shapeless, kinematic and kept awake. Made at the first step, after
+    // the scene's own colliders have taken their bodies.
+    private void AddStartSpares(World w)
+    {
+        sparesAdded = true;
+        for (int i = 0; i < StartSpareBodies; i++)
+        {
+            var b = w.CreateRigidBody();
+            b.MotionType = MotionType.Kinematic;
+            b.DeactivationTime = TimeSpan.MaxValue;
+            spareBodies.Add(b);
+        }
     }
 
     /// <summary>Carries changed rigid-body fields (kinematic, gravity, drag; mass is marked) over to its Jitter2 body.</summary>

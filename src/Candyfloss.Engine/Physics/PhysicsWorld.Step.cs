@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
             return;
         }
         var world = World;
+        if (!sparesAdded)
+            AddStartSpares(world);
         FollowBodies(dt);
         FollowColliders();
         SyncJoints();

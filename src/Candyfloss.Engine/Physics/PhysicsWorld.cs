@@ -208,6 +208,7 @@ public sealed partial class PhysicsWorld
         Hulls.Clear();
         jitter?.Dispose();
         jitter = null;
+        sparesAdded = false;
         ClearJoints();
     }
 

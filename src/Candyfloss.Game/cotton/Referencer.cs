@@ -5,6 +5,9 @@ namespace Candyfloss.Game;
 /// <summary>Holds the level's shared palette and two effect templates.</summary>
 public sealed class Referencer : SceneSingleton<Referencer>
 {
+    // Loose pieces of a throw round burst a few at a time; each burst lasts two seconds.
+    private const int WarmBursts = 4;
+
     /// <summary>Palette of the cotton colours.</summary>
     public ColorReference? colorRef;
 
@@ -22,4 +25,7 @@ public sealed class Referencer : SceneSingleton<Referencer>
 
     /// <summary>The burst template.</summary>
     public SceneObject? GetCottonExplosionPrefab() => cottonExplosionPrefab;
+
+    /// <summary>Puts a few bursts in the pool while the level loads.</summary>
+    protected override void OnStart() => Pool.Warm(cottonExplosionPrefab, WarmBursts);
 }

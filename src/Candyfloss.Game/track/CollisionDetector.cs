@@ -25,8 +25,9 @@ public sealed class CollisionDetector : Component
 
     private void Report(SceneObject other, Vector3 point)
     {
-        // Built only when a contact passes the mask: pickups meet the cotton once each, never every step.
-        if (LayerTest.Passes(targetLayer, other))
-            onCollision.Invoke(new CollisionData(SceneObject, other, point));
+        if (!LayerTest.Passes(targetLayer, other))
+            return;
+        // Built only when someone reads it: the bindings in scene data pass their own value or none.
+        onCollision.Invoke(onCollision.TakesArgument ? new CollisionData(SceneObject, other, point) : null!);
     }
 }

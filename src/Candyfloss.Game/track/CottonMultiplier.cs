@@ -82,6 +82,15 @@ public sealed partial class CottonMultiplier : Component
             upText.text = Label(upOperation, upValue);
         if (downText.IsAlive())
             downText.text = Label(downOperation, downValue);
+        // The effects wait switched off until the gate fires: sized now, they build nothing then.
+        Reserve(multiplyParticle);
+        Reserve(divideParticle);
+    }
+
+    private static void Reserve(SceneObject? effect)
+    {
+        if (effect.IsAlive() && effect.GetComponentInChildren<ParticleSystem>(includeInactive: true) is { } particles)
+            particles.Reserve();
     }
 
     /// <summary>Fires on the first fixed step after the stick has passed the gate; there is no collider test.</summary>

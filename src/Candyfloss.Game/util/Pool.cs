@@ -52,6 +52,23 @@ public sealed partial class Pool : SceneSingleton<Pool>
         return copy != null ? copy.SceneObject : scene.Spawn(template, position, rotation);
     }
 
+    /// <summary>
+    /// Makes copies of a poolable template while the level loads and keeps them free, so its first uses build
+    /// nothing mid-run; a template that is not poolable, or no pool, is left alone.
+    /// </summary>
+    public static void Warm(SceneObject? template, int count)
+    {
+        var poolable = template.IsAlive() ? template.GetComponent<PoolItem>() : null;
+        if (poolable == null || Instance == null)
+            return;
+        // All out before any goes back, or the pool would hand the same copy out each time.
+        var copies = new PoolItem?[count];
+        for (int i = 0; i < count; i++)
+            copies[i] = Spawn(poolable, Vector3.Zero, Quaternion.Identity);
+        foreach (var copy in copies)
+            Despawn(copy);
+    }
+
     /// <summary>Gives a copy back after a delay: to its pool when one holds it, else it is destroyed.</summary>
     public static void Release(SceneObject? copy, float delay = 0f)
     {

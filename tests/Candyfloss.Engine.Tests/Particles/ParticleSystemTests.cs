@@ -19,6 +19,35 @@ public sealed class ParticleSystemTests
         return ps;
     }
 
+    [Fact]
+    public void A_system_sized_ahead_on_a_switched_off_object_bursts_when_switched_on_as_one_that_was_not()
+    {
+        var ahead = SwitchedOnLater(reserve: true);
+        var plain = SwitchedOnLater(reserve: false);
+
+        Assert.Equal(12, plain.Length);
+        Assert.Equal(plain, ahead);
+    }
+
+    // A burst of 20 capped at 12 particles, on an object switched on a second after the start.
+    private static ParticleView[] SwitchedOnLater(bool reserve)
+    {
+        using var f = new EngineFixture();
+        var o = f.Add("Effect");
+        o.SetActive(false);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.maxParticles = 12;
+        ps.loop = false;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.bursts.Add(new ParticleBurst(0f, 20));
+        if (reserve)
+            ps.Reserve();
+        f.Game.StepSeconds(1f);
+        o.SetActive(true);
+        f.Game.StepSeconds(0.1f);
+        return ps.GetParticles().ToArray();
+    }
+
     [Theory]
     [InlineData(0f, 5f, true, 1f, 25)]       // a burst at the start fires once
     [InlineData(0.5f, 1f, true, 2.25f, 50)]  // and once per cycle of a looping system

@@ -134,8 +134,9 @@ public sealed class BodyTests
         var rb = o.AddComponent<Rigidbody>();
         var box = o.GetComponent<BoxCollider>()!;
         pooled.Game.StepFrames(10);
-        // Jitter2 numbers bodies and shapes from one rising count: a body numbered no higher was made before.
-        ulong made = Math.Max(rb.body!.RigidBodyId, box.shape!.ShapeId);
+        // Jitter2 numbers bodies and shapes from one rising count: a body numbered below a shape made now (far off,
+        // touching nothing) was made before.
+        ulong made = pooled.Sphere("Marker", new Vector3(500f, 0f, 0f), 0.1f).GetComponent<SphereCollider>()!.shape!.ShapeId;
         var shape = box.shape;
         o.SetActive(false);
         pooled.Game.StepFrames(3);
@@ -143,7 +144,7 @@ public sealed class BodyTests
         o.Transform.Rotation = Quaternion.Identity;
         o.SetActive(true);
         rb.velocity = Vector3.Zero;
-        Assert.True(rb.body!.RigidBodyId <= made, $"body {rb.body.RigidBodyId} is new (last before: {made})");
+        Assert.True(rb.body!.RigidBodyId < made, $"body {rb.body.RigidBodyId} is new (made before: below {made})");
         Assert.Same(shape, box.shape);
 
         using var fresh = new PhysicsScene();
@@ -157,6 +158,33 @@ public sealed class BodyTests
             Assert.Equal(frb.velocity, rb.velocity);
         }
         Assert.True(o.Transform.Position.Y < 9f);
+    }
+
+    [Fact]
+    public void A_body_joining_after_the_first_step_takes_a_spare_made_before_it_and_falls_as_a_new_one_does()
+    {
+        using var spared = new PhysicsScene();
+        spared.Box("Ground", new Vector3(0f, -5f, 0f), new Vector3(20f, 1f, 20f));
+        spared.Game.StepFrames(1);
+        var o = spared.Box("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        var rb = o.AddComponent<Rigidbody>();
+        var box = o.GetComponent<BoxCollider>()!;
+        // Jitter2 numbers bodies and shapes from one rising count: a body numbered below its new shape was made before.
+        Assert.True(rb.body!.RigidBodyId < box.shape!.ShapeId, $"body {rb.body.RigidBodyId} was built after shape {box.shape.ShapeId}");
+
+        using var fresh = new PhysicsScene();
+        fresh.Box("Ground", new Vector3(0f, -5f, 0f), new Vector3(20f, 1f, 20f));
+        var f = fresh.Box("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        var frb = f.AddComponent<Rigidbody>();
+        for (int i = 0; i < 150; i++)
+        {
+            spared.Game.StepFrames(1);
+            fresh.Game.StepFrames(1);
+            Assert.Equal(f.Transform.Position, o.Transform.Position);
+            Assert.Equal(f.Transform.Rotation, o.Transform.Rotation);
+            Assert.Equal(frb.velocity, rb.velocity);
+        }
+        Assert.True(o.Transform.Position.Y < -3f);
     }
 
     [Fact]

@@ -54,6 +54,48 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void Warmed_copies_wait_free_and_a_spawn_hands_one_out_that_bursts_as_a_new_copy_does()
+    {
+        var (warmed, warmedMade) = Burst(warm: true);
+        var (fresh, freshMade) = Burst(warm: false);
+
+        Assert.Equal(2, warmedMade);
+        Assert.Equal(1, freshMade);
+        Assert.NotEmpty(fresh);
+        Assert.Equal(fresh, warmed);
+    }
+
+    // The particles of one burst four frames after its spawn, and how many copies its pool made in all.
+    private static (List<ParticleView> Particles, int Copies) Burst(bool warm)
+    {
+        var s = new PoolScene();
+        var template = PoolScene.Poolable<ParticlePoolItem>("Burst", o =>
+        {
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.loop = false;
+            ps.duration = 1f;
+            ps.startLifetime = new FloatRange(0.5f, 0.9f);
+            ps.startSpeed = new FloatRange(1.5f, 3.5f);
+            ps.emission.rateOverTime = 0f;
+            ps.emission.bursts.Add(new ParticleBurst(0f, 12));
+        });
+        template.particle = template.GetComponent<ParticleSystem>();
+        if (warm)
+        {
+            Pool.Warm(template.SceneObject, 2);
+            Assert.Equal(2, s.Collection.freeItems.Count);
+            Assert.All(s.Collection.freeItems, c => Assert.False(c.SceneObject.ActiveSelf));
+        }
+        s.Game.StepFrames(3);
+        var copy = (ParticlePoolItem)Pool.Spawn(template, new Vector3(1f, 2f, 3f), Quaternion.Identity)!;
+        Assert.True(copy.particle!.isPlaying);
+        s.Game.StepFrames(4);
+        var particles = new List<ParticleView>(copy.particle.GetParticles().ToArray());
+        int copies = s.Collection.freeItems.Count + s.Collection.inUseItems.Count;
+        return (particles, copies);
+    }
+
+    [Fact]
     public void The_first_spawn_makes_a_container_and_a_copy_and_after_despawn_the_same_copy_comes_back_at_the_new_place()
     {
         var s = new PoolScene();
