@@ -23,7 +23,7 @@ public sealed partial class RaylibHost
     // The mouse this frame: the window library's, or the server's own where a click came in ahead of its motion.
     private Vector2 pointer;
     private InputDevice lastDevice = InputDevice.Mouse;
-    private int navigateX, navigateY;
+    private int navigateX, navigateY, pauseSteps;
     private bool confirm;
     private float steer, steerY;
 
@@ -76,6 +76,8 @@ public sealed partial class RaylibHost
     {
         navigateX = pad.NavigateX + (keyPresses.Pressed((int)KeyboardKey.Right) ? 1 : 0) - (keyPresses.Pressed((int)KeyboardKey.Left) ? 1 : 0);
         navigateY = pad.NavigateY + (keyPresses.Pressed((int)KeyboardKey.Down) ? 1 : 0) - (keyPresses.Pressed((int)KeyboardKey.Up) ? 1 : 0);
+        // The pause panel runs at the idle rate, where quick presses share a frame: each one moves the focus.
+        pauseSteps = pad.NavigateY + keyPresses.Count((int)KeyboardKey.Down) - keyPresses.Count((int)KeyboardKey.Up);
         confirm = pad.Confirm || keyPresses.Pressed((int)KeyboardKey.Enter) || keyPresses.Pressed((int)KeyboardKey.KpEnter);
         float keys = (RlRaylib.IsKeyDown(KeyboardKey.Right) ? 1f : 0f) - (RlRaylib.IsKeyDown(KeyboardKey.Left) ? 1f : 0f);
         steer = keys != 0f ? keys : pad.Steer;

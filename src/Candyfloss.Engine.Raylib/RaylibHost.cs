@@ -312,8 +312,8 @@ public sealed partial class RaylibHost
 
     private void HandlePauseMenu()
     {
-        if (navigateY != 0)
-            pauseMenu.MoveFocus(navigateY);
+        for (int i = 0; i < Math.Abs(pauseSteps); i++)
+            pauseMenu.MoveFocus(pauseSteps);
         var choice = confirm ? pauseMenu.Focused : pauseMenu.Track(pointer, FingerPressed, FingerReleased);
         switch (choice)
         {
@@ -358,7 +358,7 @@ public sealed partial class RaylibHost
         ResetButtons();
         swallowPointer = true;
         // The key that opened or closed the panel is spent: it must not also act on a menu of the game.
-        navigateX = navigateY = 0;
+        navigateX = navigateY = pauseSteps = 0;
         confirm = false;
     }
 
