@@ -12,12 +12,6 @@ public readonly record struct DrawCost(double SceneMilliseconds, double EmptyMil
     /// <summary>Mean time of a stepped warm-up frame (step and draw), in milliseconds.</summary>
     public double SteppedMilliseconds { get; init; }
 
-    /// <summary>Longest stepped warm-up frame after the first (step and draw), in milliseconds.</summary>
-    public double WorstSteppedMilliseconds { get; init; }
-
-    /// <summary>Game time at the end of that longest frame, in seconds.</summary>
-    public float WorstSteppedAt { get; init; }
-
     /// <summary>Processor milliseconds of the whole process (the software renderer's threads too) per scene frame.</summary>
     public double SceneCpuMilliseconds { get; init; }
 

@@ -24,7 +24,6 @@ public sealed partial class RaylibHost
                 paint += stats.PaintUploads;
             });
             double steppedMs = stepped.Elapsed.TotalMilliseconds / Math.Max(1, warmupFrames);
-            int worst = times.Worst;
             var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
             var process = Process.GetCurrentProcess();
             var cpu = process.TotalProcessorTime;
@@ -51,7 +50,7 @@ public sealed partial class RaylibHost
             double empty = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
             process.Refresh();
             double emptyCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
-            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, WorstSteppedMilliseconds = worst >= 0 ? times[worst].Milliseconds : 0, WorstSteppedAt = worst >= 0 ? times[worst].At : 0, SceneCpuMilliseconds = sceneCpu, EmptyCpuMilliseconds = emptyCpu };
+            return new DrawCost(scene, empty, stats) { MostPaintUploads = mostPaint, PaintUploads = paint, SteppedMilliseconds = steppedMs, SceneCpuMilliseconds = sceneCpu, EmptyCpuMilliseconds = emptyCpu };
         });
     }
 

@@ -14,19 +14,8 @@ public sealed partial class RaylibHost
     /// </summary>
     internal static T OnSteadyScene<T>(Runtime runtime, RaylibHostOptions options, int warmupFrames, Func<SteadyScene, T> measure)
     {
-        var host = new RaylibHost(runtime, options);
-        if (host.OpenWindow(place: false) != null)
-            throw new InvalidOperationException("no window could be opened to measure drawing");
-        try
+        return InBenchWindow(runtime, options, false, host =>
         {
-            RlRaylib.SetTargetFPS(0);
-            host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
-            host.drawer.Load();
-            host.overlays = new OverlaySet(options.Overlays, runtime.Content.Root, runtime.Log);
-            var size = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
-            while (host.drawer.WarmNextOverlay(host.overlays.All, size))
-            {
-            }
             for (int i = 0; i < warmupFrames; i++)
             {
                 host.FeedInput();
@@ -34,13 +23,7 @@ public sealed partial class RaylibHost
                 host.DrawFrame(null);
             }
             var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
-            return measure(new SteadyScene(runtime.Scene!, host.drawer, host.overlays.All, screen));
-        }
-        finally
-        {
-            host.overlays?.Dispose();
-            host.drawer?.Dispose();
-            RlRaylib.CloseWindow();
-        }
+            return measure(new SteadyScene(runtime.Scene!, host.drawer!, host.overlays!.All, screen));
+        });
     }
 }
