@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -10,8 +11,11 @@ namespace Candyfloss;
 /// </summary>
 public static class AlwaysCompiled
 {
-    /// <summary>Starts compiling, on a worker, every such method of the assembly; returns at once.</summary>
-    public static Task CompileAhead(Assembly assembly) => Task.Run(() => Compile(assembly));
+    // Once a process: tools, tests and the bench build many runtimes in one.
+    private static readonly ConcurrentDictionary<Assembly, Task> started = new();
+
+    /// <summary>Starts compiling, on a worker, every such method of the assembly, once a process; returns at once.</summary>
+    public static Task CompileAhead(Assembly assembly) => started.GetOrAdd(assembly, a => Task.Run(() => Compile(a)));
 
     /// <summary>Compiles every non-generic method of the assembly marked for optimisation at first call; returns how many.</summary>
     public static int Compile(Assembly assembly)

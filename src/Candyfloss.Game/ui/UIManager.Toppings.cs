@@ -37,9 +37,7 @@ public sealed partial class UIManager
         SetActive(particleSystem, false);
         SetActive(unlockText, false);
         var topping = toppings.toppings[index];
-        SetSprite(0, topping.image);
-        SetSprite(1, topping.outline);
-        SetSprite(2, topping.background);
+        ShowToppingPictures(topping);
         // A second win call restarts the fill rather than running two fills against each other.
         StopRoutine(fillRoutine);
         fillRoutine = StartRoutine(FillTopping(factor, topping));
@@ -109,7 +107,11 @@ public sealed partial class UIManager
         var (index, _) = toppings.Progress(GetLevelFakeNumber());
         if (index >= toppings.toppings.Count)
             return;
-        var topping = toppings.toppings[index];
+        ShowToppingPictures(toppings.toppings[index]);
+    }
+
+    private void ShowToppingPictures(ToppingData topping)
+    {
         SetSprite(0, topping.image);
         SetSprite(1, topping.outline);
         SetSprite(2, topping.background);
