@@ -114,12 +114,12 @@ public sealed partial class RaylibHost
     private static T InBenchWindow<T>(Runtime runtime, RaylibHostOptions options, bool lowered, Func<RaylibHost, T> measure)
     {
         var host = new RaylibHost(runtime, options);
-        if (host.OpenWindow(place: false) != null)
-            throw new InvalidOperationException("no window could be opened to measure drawing");
-        if (lowered && options.Antialiasing && !Multisampling.TryTurnOff())
-            throw new InvalidOperationException("multisampling could not be turned off to measure a lowered window");
+        if (host.OpenWindow(place: false) is string reason)
+            throw new InvalidOperationException($"no window could be opened to measure drawing: {reason}");
         try
         {
+            if (lowered && options.Antialiasing && !Multisampling.TryTurnOff())
+                throw new InvalidOperationException("multisampling could not be turned off to measure a lowered window");
             RlRaylib.SetTargetFPS(0);
             host.drawer = new SceneDrawer(RenderingContent.Of(runtime.Content), runtime.Log);
             host.drawer.Load();

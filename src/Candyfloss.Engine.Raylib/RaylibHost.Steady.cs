@@ -16,12 +16,7 @@ public sealed partial class RaylibHost
     {
         return InBenchWindow(runtime, options, false, host =>
         {
-            for (int i = 0; i < warmupFrames; i++)
-            {
-                host.FeedInput();
-                runtime.Step(ScreenshotFrameTime);
-                host.DrawFrame(null);
-            }
+            host.StepAndDraw(warmupFrames, new FrameTimes(), () => false, null);
             var screen = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
             return measure(new SteadyScene(runtime.Scene!, host.drawer!, host.overlays!.All, screen));
         });
